@@ -1,0 +1,10 @@
+namespace Tallywing.Engine;
+
+/// <summary>The current runtime's assets; see <see cref="ResourceRegistry"/>.</summary>
+public static class Resources
+{
+    private static ResourceRegistry S => Runtime.Current.Resources;
+
+    public static T? Load<T>(string path) where T : class => S.Load<T>(path);
+    public static bool Exists(string path) => S.Exists(path);
+}

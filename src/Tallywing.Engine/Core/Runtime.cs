@@ -1,0 +1,256 @@
+namespace Tallywing.Engine;
+
+/// <summary>
+/// The running engine: scenes, time, input, preferences, resources, routines and systems, advanced one
+/// frame at a time by its host. One runtime is current at a time; the static facades
+/// (<see cref="Time"/>, <see cref="Input"/>, <see cref="Prefs"/>, <see cref="Resources"/>, <see cref="Rand"/>) read it.
+/// </summary>
+public sealed partial class Runtime : IDisposable
+{
+    private static Runtime? current;
+
+    private readonly List<RuntimeSystem> systems = [];
+    private readonly ComponentList updateList = new(HookTable.Update);
+    private readonly ComponentList fixedList = new(HookTable.FixedUpdate);
+    private readonly ComponentList lateList = new(HookTable.LateUpdate);
+    private List<Component> startQueue = [];
+    private List<Component> startRunning = [];
+    private float fixedAccumulator;
+    private bool disposed;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        Options = options;
+        Preferences = options.Preferences ?? new MemoryPreferenceStore();
+        Time = new TimeState(options.Clock ?? TimeProvider.System, options.MaximumDeltaSeconds);
+        Random = new RandomSource(options.Seed ?? (int)(Time.WallClock.GetTimestamp() & 0x7FFFFFFF));
+        Input = new InputState();
+        Resources = new ResourceRegistry(options.AssetsRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"));
+        Routines = new RoutineScheduler(this);
+        current = this;
+        Scenes = new SceneRegistry(this);
+    }
+
+    /// <summary>The runtime the static facades read.</summary>
+    public static Runtime Current => current ?? throw new InvalidOperationException("No engine runtime has been created.");
+
+    /// <summary>Whether a runtime exists and has not been disposed.</summary>
+    public static bool HasCurrent => current is not null;
+
+    public RuntimeOptions Options { get; }
+    public TimeState Time { get; }
+    public InputState Input { get; }
+    public IPreferenceStore Preferences { get; }
+    public ResourceRegistry Resources { get; }
+    public SceneRegistry Scenes { get; }
+    public RandomSource Random { get; }
+    internal RoutineScheduler Routines { get; }
+
+    /// <summary>Whether the application has focus; input is dropped while it has none.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Set by <see cref="RequestQuit"/>; the host ends its loop.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Whether the frame's passes are running (false between frames and while rendering).</summary>
+    public bool InFrame { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    public T AddSystem<T>(T system) where T : RuntimeSystem
+    {
+        system.Runtime = this;
+        systems.Add(system);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : RuntimeSystem
+    {
+        foreach (var s in systems)
+        {
+            if (s is T match)
+                return match;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Runs one frame of <paramref name="realDeltaSeconds"/> wall time, after the host polled input:
+    /// fixed steps, starts, updates, routines, animation, late updates, destroys and scene loads, and the
+    /// preference flush. Rendering is left to the host.
+    /// </summary>
+    public void Tick(float realDeltaSeconds)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        current = this;
+        InFrame = true;
+        Time.BeginFrame(realDeltaSeconds);
+        RunFixedSteps();
+        RunStarts();
+        RunList(updateList, HookTable.Update);
+        Routines.ResumeAll();
+        foreach (var s in systems)
+            Guard(s, static (sys, t) => sys.Animate(t.DeltaTime, t.UnscaledDeltaTime), Time);
+        RunList(lateList, HookTable.LateUpdate);
+        foreach (var s in systems)
+            Guard(s, static (sys, _) => sys.LateFrame(), Time);
+        ApplyDestroys();
+        if (Scenes.HasPendingLoad)
+        {
+            Scenes.ApplyPendingLoad();
+            ApplyDestroys();
+        }
+        FlushPreferences();
+        InFrame = false;
+    }
+
+    private void RunFixedSteps()
+    {
+        var step = Time.FixedDeltaTime;
+        fixedAccumulator += Time.DeltaTime;
+        var steps = 0;
+        while (fixedAccumulator >= step - 1e-6f && steps < Options.MaximumFixedStepsPerFrame)
+        {
+            Time.EnterFixedStep();
+            RunList(fixedList, HookTable.FixedUpdate);
+            foreach (var s in systems)
+                Guard(s, static (sys, t) => sys.FixedStep(t.FixedDeltaTime), Time);
+            Time.ExitFixedStep();
+            fixedAccumulator -= step;
+            steps++;
+        }
+        if (steps == Options.MaximumFixedStepsPerFrame)
+            fixedAccumulator = MathF.Min(fixedAccumulator, step);
+        if (fixedAccumulator < 0)
+            fixedAccumulator = 0;
+    }
+
+    private void RunStarts()
+    {
+        while (startQueue.Count > 0)
+        {
+            (startQueue, startRunning) = (startRunning, startQueue);
+            foreach (var c in startRunning)
+            {
+                c.State &= ~ComponentState.StartQueued;
+                if ((c.State & (ComponentState.Enabled | ComponentState.Started)) != ComponentState.Enabled || !c.IsAlive())
+                    continue;
+                c.State |= ComponentState.Started;
+                Call(c, ComponentHook.Start);
+            }
+            startRunning.Clear();
+        }
+    }
+
+    private void RunList(ComponentList list, int hook)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c is null || (c.State & ComponentState.Started) == 0)
+                continue;
+            Call(c, hook == HookTable.Update ? ComponentHook.Update : hook == HookTable.FixedUpdate ? ComponentHook.FixedUpdate : ComponentHook.LateUpdate);
+        }
+        list.Compact();
+    }
+
+    private void FlushPreferences()
+    {
+        try
+        {
+            Preferences.Flush();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Saving preferences failed: {ex.Message}");
+        }
+    }
+
+    /// <summary>Called by the host when the window gains or loses focus: input is dropped and components are told.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        if (HasFocus == hasFocus)
+            return;
+        HasFocus = hasFocus;
+        Input.SetFocus(hasFocus);
+        Time.ClampNextFrame();
+        Broadcast(hasFocus ? ComponentHook.FocusGained : ComponentHook.FocusLost);
+        SetPaused(!hasFocus);
+    }
+
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused)
+            return;
+        IsPaused = paused;
+        Broadcast(paused ? ComponentHook.Paused : ComponentHook.Resumed);
+    }
+
+    /// <summary>Tells every component the application quits, then saves the preferences.</summary>
+    public void Quit()
+    {
+        current = this;
+        Broadcast(ComponentHook.Quit);
+        FlushPreferences();
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        foreach (var s in systems)
+            Guard(s, static (sys, _) => sys.Shutdown(), Time);
+        FlushPreferences();
+        Preferences.Dispose();
+        foreach (var scene in Scenes.Loaded)
+        {
+            foreach (var root in scene.GetRootObjects())
+                MarkDestroyedSilently(root);
+            scene.IsLoaded = false;
+        }
+        disposed = true;
+        if (current == this)
+            current = null;
+    }
+
+    /// <summary>At shutdown: objects die without hooks, so stale references read as absent.</summary>
+    private static void MarkDestroyedSilently(SceneObject obj)
+    {
+        foreach (var c in obj.Components)
+            c.Destroyed = true;
+        obj.Destroyed = true;
+        foreach (var child in obj.Transform.Children)
+            MarkDestroyedSilently(child.SceneObject);
+    }
+
+    private void Broadcast(ComponentHook hook)
+    {
+        var targets = new List<Component>();
+        foreach (var scene in Scenes.Loaded)
+        {
+            foreach (var root in scene.GetRootObjects())
+                root.CollectInChildren(targets, includeInactive: false);
+        }
+        foreach (var c in targets)
+        {
+            if (c.IsActiveAndEnabled && c.IsAlive())
+                Call(c, hook);
+        }
+    }
+
+    private static void Guard<TState>(RuntimeSystem system, Action<RuntimeSystem, TState> run, TState state)
+    {
+        try
+        {
+            run(system, state);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{system.GetType().Name} failed: {ex}");
+        }
+    }
+}

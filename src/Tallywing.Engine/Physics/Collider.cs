@@ -1,0 +1,7 @@
+namespace Tallywing.Engine;
+
+/// <summary>Base of the colliders; a trigger reports contacts instead of blocking.</summary>
+public abstract class Collider : Component
+{
+    public bool IsTrigger { get; set; }
+}

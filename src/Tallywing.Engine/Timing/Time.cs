@@ -1,0 +1,24 @@
+namespace Tallywing.Engine;
+
+/// <summary>The current runtime's frame clock; see <see cref="TimeState"/>.</summary>
+public static class Time
+{
+    private static TimeState S => Runtime.Current.Time;
+
+    public static float DeltaTime => S.DeltaTime;
+    public static float UnscaledDeltaTime => S.UnscaledDeltaTime;
+    public static float SmoothDeltaTime => S.SmoothDeltaTime;
+    public static float FixedDeltaTime => S.FixedDeltaTime;
+    public static int FrameCount => S.FrameCount;
+    public static float Elapsed => S.Elapsed;
+    public static float UnscaledElapsed => S.UnscaledElapsed;
+    public static float RealtimeSinceStartup => S.RealtimeSinceStartup;
+    public static TimeProvider WallClock => S.WallClock;
+    public static DateTime Now => S.Now;
+
+    public static float TimeScale
+    {
+        get => S.TimeScale;
+        set => S.TimeScale = value;
+    }
+}
