@@ -10,6 +10,7 @@ public static class Input
     public static Vector2 MousePosition => S.MousePosition;
     public static Vector2 MouseDelta => S.MouseDelta;
     public static float MouseWheel => S.MouseWheel;
+    public static bool IsPointerOverUi => S.IsPointerOverUi;
     public static int TouchCount => S.TouchCount;
     public static Touch GetTouch(int index) => S.GetTouch(index);
     public static bool GetKey(Key key) => S.GetKey(key);

@@ -25,6 +25,12 @@ public sealed class InputState
     /// <summary>Whether the left mouse button also appears as touch 0 when no real finger is down.</summary>
     public bool EmulateTouchFromMouse { get; set; }
 
+    /// <summary>Answers whether a screen position is over a UI element; the UI toolkit installs it.</summary>
+    public Func<Vector2, bool>? PointerOverUiQuery { get; set; }
+
+    /// <summary>Whether the pointer (the first touch, else the mouse) is over a UI element.</summary>
+    public bool IsPointerOverUi => PointerOverUiQuery is { } query && query(TouchCount > 0 ? touches[0].Position : MousePosition);
+
     public Vector2 MousePosition { get; private set; }
     public Vector2 MouseDelta { get; private set; }
     public float MouseWheel { get; private set; }
