@@ -67,6 +67,9 @@ public sealed partial class Runtime : IDisposable
         return system;
     }
 
+    /// <summary>The system of type T, created and added on first use; engine services find their system this way.</summary>
+    public T GetOrAddSystem<T>() where T : RuntimeSystem, new() => GetSystem<T>() ?? AddSystem(new T());
+
     public T? GetSystem<T>() where T : RuntimeSystem
     {
         foreach (var s in systems)
