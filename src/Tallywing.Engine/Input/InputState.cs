@@ -101,6 +101,16 @@ public sealed class InputState
     /// <summary>Ends the poll: computes deltas and this frame's touches.</summary>
     public void EndPoll()
     {
+        var cancel = cancelPending;
+        cancelPending = false;
+        var emulatedWasDown = previousButtons[0];
+        var emulatedDown = buttons[0];
+        if (cancel)
+        {
+            // A focus loss ends every gesture: held fingers read cancelled once, buttons and keys release.
+            Array.Clear(buttons);
+            Array.Clear(keys);
+        }
         MouseDelta = MousePosition - previousMouse;
         MouseWheel = wheelAccumulator;
         wheelAccumulator = 0;
@@ -113,44 +123,32 @@ public sealed class InputState
                 continue;
             anyFinger = true;
             var delta = f.Down && f.WasDown ? f.Position - f.PreviousPosition : Vector2.Zero;
-            var phase = cancelPending && f.WasDown ? TouchPhase.Canceled
+            var phase = cancel ? TouchPhase.Canceled
                 : f.Down && !f.WasDown ? TouchPhase.Began
                 : !f.Down ? TouchPhase.Ended
                 : delta != Vector2.Zero ? TouchPhase.Moved
                 : TouchPhase.Stationary;
             touches[count++] = new Touch(i, phase, f.Position, delta);
+            if (cancel)
+                f.Down = false;
         }
-        if (!anyFinger && EmulateTouchFromMouse)
+        if (!anyFinger && EmulateTouchFromMouse && (emulatedDown || emulatedWasDown))
         {
-            var down = buttons[0];
-            var wasDown = previousButtons[0];
-            if (down || wasDown || cancelPending)
-            {
-                var phase = cancelPending ? TouchPhase.Canceled
-                    : down && !wasDown ? TouchPhase.Began
-                    : !down ? TouchPhase.Ended
-                    : MouseDelta != Vector2.Zero ? TouchPhase.Moved
-                    : TouchPhase.Stationary;
-                if (phase != TouchPhase.Canceled || wasDown)
-                    touches[count++] = new Touch(0, phase, MousePosition, down && wasDown ? MouseDelta : Vector2.Zero);
-            }
+            var phase = cancel ? TouchPhase.Canceled
+                : emulatedDown && !emulatedWasDown ? TouchPhase.Began
+                : !emulatedDown ? TouchPhase.Ended
+                : MouseDelta != Vector2.Zero ? TouchPhase.Moved
+                : TouchPhase.Stationary;
+            touches[count++] = new Touch(0, phase, MousePosition, emulatedDown && emulatedWasDown ? MouseDelta : Vector2.Zero);
         }
         TouchCount = count;
-        cancelPending = false;
     }
 
-    /// <summary>Focus loss releases every key, button and finger; a held finger or emulated touch reads cancelled once.</summary>
+    /// <summary>Focus loss ends the gestures in progress at the next poll and ignores raw input until focus returns.</summary>
     internal void SetFocus(bool hasFocus)
     {
-        if (!hasFocus)
-        {
-            Array.Clear(keys);
-            Array.Clear(previousKeys);
+        if (!hasFocus && focused)
             cancelPending = true;
-            for (var i = 0; i < MaxFingers; i++)
-                fingers[i].Down = false;
-            Array.Clear(buttons);
-        }
         focused = hasFocus;
     }
 

@@ -1,0 +1,58 @@
+using Tallywing.Engine;
+
+namespace Tallywing.Engine.Tests.Core;
+
+public sealed class TimeAndRandomTests : IDisposable
+{
+    private readonly HeadlessHost host = new(new RuntimeOptions { Seed = 42 });
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData(5f, 0.1f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(-1f, 0f)]
+    public void Frame_deltas_are_clamped(float real, float expected)
+    {
+        host.FrameSeconds = real;
+        host.Step();
+        Assert.Equal(expected, Time.DeltaTime, 5);
+    }
+
+    [Fact]
+    public void After_a_focus_loss_the_next_frame_is_short()
+    {
+        host.FrameSeconds = 0.1f;
+        host.Runtime.SetFocus(false);
+        host.Runtime.SetFocus(true);
+        host.Step();
+        Assert.Equal(1f / 60f, Time.DeltaTime, 5);
+        host.Step();
+        Assert.Equal(0.1f, Time.DeltaTime, 5);
+    }
+
+    [Fact]
+    public void Integer_draws_exclude_the_top_and_float_draws_include_both_ends()
+    {
+        var seen = new HashSet<int>();
+        for (var i = 0; i < 10_000; i++)
+            seen.Add(Rand.Range(1, 4));
+        Assert.Equal([1, 2, 3], seen.Order());
+        Assert.Equal(5, Rand.Range(5, 5));
+        for (var i = 0; i < 10_000; i++)
+        {
+            var f = Rand.Range(0.1f, 0.4f);
+            Assert.InRange(f, 0.1f, 0.4f);
+        }
+    }
+
+    [Fact]
+    public void A_seed_makes_the_sequence_reproducible()
+    {
+        var a = new RandomSource(7);
+        var b = new RandomSource(7);
+        for (var i = 0; i < 100; i++)
+            Assert.Equal(a.NextUInt(), b.NextUInt());
+        Assert.NotEqual(new RandomSource(8).NextUInt(), new RandomSource(7).NextUInt());
+    }
+}
