@@ -127,10 +127,10 @@ public sealed partial class SqlitePreferenceStore : MemoryPreferenceStore
             reason = $"unknown schema version {version.ToString(CultureInfo.InvariantCulture)}";
             return false;
         }
-        var integrity = Scalar(conn, "PRAGMA integrity_check") as string;
+        var integrity = Scalar(conn, "PRAGMA integrity_check(5)") as string;
         if (integrity != "ok")
         {
-            reason = $"integrity check failed: {integrity}";
+            reason = $"integrity check failed: {integrity?.ReplaceLineEndings("; ")}";
             return false;
         }
         reason = "";
