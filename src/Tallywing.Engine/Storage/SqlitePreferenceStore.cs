@@ -16,6 +16,7 @@ public sealed partial class SqlitePreferenceStore : MemoryPreferenceStore
     private const long SchemaVersion = 1;
 
     private const string CreateSchema = """
+        BEGIN IMMEDIATE;
         CREATE TABLE prefs (
             key        TEXT    NOT NULL PRIMARY KEY,
             kind       INTEGER NOT NULL CHECK (kind IN (1, 2, 3)),
@@ -27,6 +28,7 @@ public sealed partial class SqlitePreferenceStore : MemoryPreferenceStore
         ) STRICT, WITHOUT ROWID;
         PRAGMA application_id = 1415007321;
         PRAGMA user_version = 1;
+        COMMIT;
         """;
 
     private readonly string connectionString;
