@@ -1,0 +1,161 @@
+using System.Globalization;
+using System.Text;
+
+namespace Tallywing.Engine;
+
+/// <summary>
+/// Appends each line, after its local ISO 8601 time stamp and level, to a file in a folder. A line that would take
+/// the file past <see cref="MaxFileBytes"/> first rotates it: "name" becomes "name.1", older files shift up and the
+/// oldest beyond <see cref="KeptFiles"/> is deleted. When the disk fails, the sink says so once on standard error
+/// and stops writing; it never throws.
+/// </summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    public const string DefaultFileName = "tallywing.log";
+    public const long DefaultMaxFileBytes = 1024 * 1024;
+    public const int DefaultKeptFiles = 3;
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    private readonly Lock gate = new();
+    private readonly TimeProvider clock;
+    private StreamWriter? writer;
+    private long length;
+
+    public FileLogSink(string folder, TimeProvider? clock = null, string fileName = DefaultFileName,
+        long maxFileBytes = DefaultMaxFileBytes, int keptFiles = DefaultKeptFiles)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        ArgumentException.ThrowIfNullOrEmpty(fileName);
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxFileBytes, 1);
+        ArgumentOutOfRangeException.ThrowIfNegative(keptFiles);
+        this.clock = clock ?? TimeProvider.System;
+        FilePath = Path.GetFullPath(Path.Combine(folder, fileName));
+        MaxFileBytes = maxFileBytes;
+        KeptFiles = keptFiles;
+        lock (gate)
+        {
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+                OpenFile();
+            }
+            catch (Exception ex) when (IsDiskFailure(ex))
+            {
+                Disable(ex);
+            }
+        }
+    }
+
+    public string FilePath { get; }
+
+    public long MaxFileBytes { get; }
+
+    /// <summary>How many rotated files are kept beside the current one.</summary>
+    public int KeptFiles { get; }
+
+    /// <summary>False once the disk failed; nothing more is written.</summary>
+    public bool IsEnabled
+    {
+        get
+        {
+            lock (gate)
+                return writer is not null;
+        }
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        var stamp = clock.GetLocalNow().ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", CultureInfo.InvariantCulture);
+        var line = $"{stamp} {LevelName(level)} {message}{Environment.NewLine}";
+        lock (gate)
+        {
+            if (writer is null)
+                return;
+            try
+            {
+                var bytes = Utf8.GetByteCount(line);
+                if (length > 0 && length + bytes > MaxFileBytes)
+                    Rotate();
+                writer.Write(line);
+                // Flushed per line: the lines just before a crash are the ones worth reading.
+                writer.Flush();
+                length += bytes;
+            }
+            catch (Exception ex) when (IsDiskFailure(ex))
+            {
+                Disable(ex);
+            }
+        }
+    }
+
+    private void OpenFile()
+    {
+        var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        length = stream.Length;
+        writer = new StreamWriter(stream, Utf8);
+    }
+
+    private void Rotate()
+    {
+        writer!.Dispose();
+        writer = null;
+        if (KeptFiles == 0)
+            File.Delete(FilePath);
+        for (var i = KeptFiles; i >= 1; i--)
+        {
+            var source = i == 1 ? FilePath : RotatedPath(i - 1);
+            if (File.Exists(source))
+                File.Move(source, RotatedPath(i), overwrite: true);
+        }
+        OpenFile();
+    }
+
+    private string RotatedPath(int index) => $"{FilePath}.{index.ToString(CultureInfo.InvariantCulture)}";
+
+    private void Disable(Exception ex)
+    {
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (Exception closeError) when (IsDiskFailure(closeError))
+        {
+            // The file is being abandoned; its last buffer is lost either way.
+        }
+        writer = null;
+        try
+        {
+            Console.Error.WriteLine($"[error] Log file '{FilePath}' disabled: {ex.Message}");
+        }
+        catch (IOException)
+        {
+            // Nowhere left to report to.
+        }
+    }
+
+    private static bool IsDiskFailure(Exception ex) => ex is IOException or UnauthorizedAccessException or NotSupportedException;
+
+    private static string LevelName(LogLevel level) => level switch
+    {
+        LogLevel.Info => "INFO",
+        LogLevel.Warning => "WARN",
+        _ => "ERROR",
+    };
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            try
+            {
+                writer?.Dispose();
+            }
+            catch (Exception ex) when (IsDiskFailure(ex))
+            {
+                // Closing at shutdown: nothing to do about a failing disk now.
+            }
+            writer = null;
+        }
+    }
+}
