@@ -1,0 +1,54 @@
+using Tallywing.Content;
+using Tallywing.Engine;
+
+namespace Tallywing.Desktop;
+
+/// <summary>
+/// The composition root: log sinks, the preference store, the runtime with the game's content registered and
+/// its start scene loaded. Disposing it disposes the runtime (saving preferences) and detaches the sinks.
+/// </summary>
+internal sealed class GameComposition : IDisposable
+{
+    private readonly List<ILogSink> sinks = [];
+
+    private GameComposition(DesktopOptions options)
+    {
+        Options = options;
+        AddSink(new ConsoleLogSink());
+        Directory.CreateDirectory(options.DataDirectory);
+        Directory.CreateDirectory(options.LogDirectory);
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            Preferences = new MemoryPreferenceStore(),
+            Seed = options.Seed,
+            Clock = TimeProvider.System,
+        });
+        ContentCatalog.Register(Runtime);
+        Runtime.Scenes.LoadNow(ContentCatalog.StartScene);
+    }
+
+    public DesktopOptions Options { get; }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>The label font in the assets folder the runtime reads.</summary>
+    public string LabelFontPath => Path.Combine(Runtime.Resources.AssetsRoot, ContentCatalog.LabelFont);
+
+    public static GameComposition Create(DesktopOptions options) => new(options);
+
+    private void AddSink(ILogSink sink)
+    {
+        sinks.Add(sink);
+        Log.AddSink(sink);
+    }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        foreach (var sink in sinks)
+        {
+            Log.RemoveSink(sink);
+            (sink as IDisposable)?.Dispose();
+        }
+    }
+}
