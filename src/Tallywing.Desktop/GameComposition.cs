@@ -25,6 +25,7 @@ internal sealed class GameComposition : IDisposable
         });
         ContentCatalog.Register(Runtime);
         Runtime.Scenes.LoadNow(ContentCatalog.StartScene);
+        Log.Info($"Tallywing: saves in {options.DataDirectory}, logs in {options.LogDirectory}");
     }
 
     public DesktopOptions Options { get; }

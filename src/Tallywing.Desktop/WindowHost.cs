@@ -1,4 +1,3 @@
-using Tallywing.Engine;
 using Tallywing.Engine.Raylib;
 
 namespace Tallywing.Desktop;
@@ -28,10 +27,7 @@ internal static class WindowHost
         Console.CancelKeyPress += onCancel;
         try
         {
-            var ok = host.Run(startTimestamp);
-            if (host.FirstFrameAfter is { } first)
-                Log.Info($"First frame {first.TotalMilliseconds:F0} ms after start");
-            return ok ? 0 : 1;
+            return host.Run(startTimestamp) ? 0 : 1;
         }
         finally
         {

@@ -15,6 +15,7 @@ public sealed class RaylibHost
     private readonly Runtime runtime;
     private readonly WindowSettings settings;
     private readonly FrameRateCounter frameRate = new();
+    private readonly RaylibInput input = new();
     private volatile bool stopRequested;
     private bool showFrameRate;
 
@@ -70,11 +71,11 @@ public sealed class RaylibHost
             var realDelta = frames == 0 ? 1f / settings.TargetFramesPerSecond : (float)clock.GetElapsedTime(previous, now).TotalSeconds;
             previous = now;
 
-            RaylibInput.Poll(runtime);
-            var input = runtime.Input;
-            if (input.GetKeyDown(Key.F3))
+            input.Poll(runtime);
+            var keys = runtime.Input;
+            if (keys.GetKeyDown(Key.F3))
                 showFrameRate = !showFrameRate;
-            if (input.GetKeyDown(Key.F11))
+            if (keys.GetKeyDown(Key.F11))
                 ToggleBorderlessWindowed();
             runtime.Tick(realDelta);
             frameRate.Tick(realDelta);
@@ -85,13 +86,17 @@ public sealed class RaylibHost
             renderer.Render(runtime);
             if (showFrameRate)
                 DrawFrameRate();
-            if (input.GetKeyDown(Key.F12))
+            if (keys.GetKeyDown(Key.F12))
                 SaveKeyScreenshot();
             if (last && settings.FinalScreenshotPath is { } finalPath)
                 ok &= ScreenCapture.SavePng(finalPath);
             EndDrawing();
 
-            FirstFrameAfter ??= clock.GetElapsedTime(startTimestamp);
+            if (FirstFrameAfter is null)
+            {
+                FirstFrameAfter = clock.GetElapsedTime(startTimestamp);
+                Log.Info($"First frame {FirstFrameAfter.Value.TotalMilliseconds:F0} ms after start");
+            }
             if (last)
                 break;
         }

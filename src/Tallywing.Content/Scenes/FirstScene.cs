@@ -61,7 +61,7 @@ public static class FirstScene
         number.Transform.LocalPosition = new Vector3(0f, 1.25f, -0.06f);
         var label = number.AddComponent<TextLabel>();
         label.Text = text;
-        label.Size = 0.9f;
+        label.Size = 0.75f;
         label.Color = Color.White;
     }
 
