@@ -9,19 +9,30 @@ namespace Tallywing.Desktop;
 /// </summary>
 internal sealed class GameComposition : IDisposable
 {
+    public const string PreferencesFile = "prefs.db";
+
     private readonly List<ILogSink> sinks = [];
 
     private GameComposition(DesktopOptions options)
     {
         Options = options;
+        var clock = TimeProvider.System;
         AddSink(new ConsoleLogSink());
-        Directory.CreateDirectory(options.DataDirectory);
-        Directory.CreateDirectory(options.LogDirectory);
+        AddSink(new FileLogSink(options.LogDirectory, clock));
+        try
+        {
+            Directory.CreateDirectory(options.DataDirectory);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The store then keeps this session's preferences in memory, and says so.
+            Log.Error($"Cannot create the data folder {options.DataDirectory}: {ex.Message}");
+        }
         Runtime = new Runtime(new RuntimeOptions
         {
-            Preferences = new MemoryPreferenceStore(),
+            Preferences = new SqlitePreferenceStore(Path.Combine(options.DataDirectory, PreferencesFile), clock),
             Seed = options.Seed,
-            Clock = TimeProvider.System,
+            Clock = clock,
         });
         ContentCatalog.Register(Runtime);
         Runtime.Scenes.LoadNow(ContentCatalog.StartScene);

@@ -23,7 +23,9 @@ public sealed class WindowSmokeTests(VirtualDisplay display) : IDisposable
         Assert.Equal((540, 960), (image.Width, image.Height));
         // Lit, shaded shapes and antialiased edges give many colours; a blank or clear-only frame gives one or two.
         Assert.True(image.DistinctColours() > 64, $"only {image.DistinctColours()} colours");
-        Assert.True(Directory.Exists(Path.Combine(folder, "logs")), "logs go under the data folder when it is given");
+        Assert.True(File.Exists(Path.Combine(folder, "prefs.db")), "the preferences live in the data folder");
+        var log = File.ReadAllText(Path.Combine(folder, "logs", "tallywing.log"));
+        Assert.Contains("First frame", log, StringComparison.Ordinal);
     }
 
     [Fact]
