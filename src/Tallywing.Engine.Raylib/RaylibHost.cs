@@ -35,6 +35,11 @@ public sealed class RaylibHost
     /// <param name="startTimestamp">A timestamp of the runtime's wall clock taken at process start, for the first-frame figure.</param>
     public bool Run(long startTimestamp)
     {
+        if (!X11Display.CanOpen(out var problem))
+        {
+            Log.Error($"No window can be opened: {problem}. Run under an X server (or Xvfb), or use --headless.");
+            return false;
+        }
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(settings.Width, settings.Height, settings.Title);

@@ -39,6 +39,15 @@ public sealed class WindowSmokeTests(VirtualDisplay display) : IDisposable
     }
 
     [Fact]
+    public void Without_a_display_the_window_run_fails_with_a_message_instead_of_crashing()
+    {
+        var run = GameProcess.Run(null, "--frames", "5", "--data-dir", folder);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains("No window can be opened", run.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_bad_option_exits_with_code_2_and_says_what_was_wrong()
     {
         var run = GameProcess.Run(null, "--size", "wide", "--data-dir", folder);
