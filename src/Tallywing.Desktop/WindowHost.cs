@@ -1,3 +1,4 @@
+using Tallywing.Engine;
 using Tallywing.Engine.Raylib;
 
 namespace Tallywing.Desktop;
@@ -27,7 +28,10 @@ internal static class WindowHost
         Console.CancelKeyPress += onCancel;
         try
         {
-            return host.Run(startTimestamp) ? 0 : 1;
+            var ok = host.Run(startTimestamp);
+            if (host.FirstFrameAfter is null)
+                Log.Warning("Nothing was shown; --headless runs the game without a window.");
+            return ok ? 0 : 1;
         }
         finally
         {

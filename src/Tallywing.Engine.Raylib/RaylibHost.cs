@@ -37,7 +37,7 @@ public sealed class RaylibHost
     {
         if (!X11Display.CanOpen(out var problem))
         {
-            Log.Error($"No window can be opened: {problem}. Run under an X server (or Xvfb), or use --headless.");
+            Log.Error($"No window can be opened: {problem}; the window needs an X server (or Xvfb).");
             return false;
         }
         SetTraceLogLevel(TraceLogLevel.Warning);
