@@ -1,0 +1,20 @@
+using Tallywing.Engine;
+
+namespace Tallywing.Content.Visuals;
+
+/// <summary>The colour-blind-safe palette the game's shapes and gates are drawn in, plus the scenery tones.</summary>
+public static class Palette
+{
+    public static readonly Color Orange = Color.Hex("#E69F00");
+    public static readonly Color SkyBlue = Color.Hex("#56B4E9");
+    public static readonly Color BluishGreen = Color.Hex("#009E73");
+    public static readonly Color Yellow = Color.Hex("#F0E442");
+    public static readonly Color Blue = Color.Hex("#0072B2");
+    public static readonly Color Vermillion = Color.Hex("#D55E00");
+    public static readonly Color ReddishPurple = Color.Hex("#CC79A7");
+
+    public static readonly Color Sky = Color.Hex("#A8D8F0");
+    public static readonly Color Ground = Color.Hex("#8CC084");
+    public static readonly Color Track = Color.Hex("#EFEAE0");
+    public static readonly Color Ink = Color.Hex("#1F3A5F");
+}

@@ -1,0 +1,104 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Tallywing.Desktop;
+
+/// <summary>
+/// The executable's options. A bad option or value prints a clear message and gives exit code 2;
+/// --help prints the options and gives 0; otherwise the parsed options are handed to the run function.
+/// </summary>
+internal static class DesktopCommandLine
+{
+    public const int UsageError = 2;
+
+    private const int MaximumSide = 16384;
+
+    public static int Run(string[] args, Func<DesktopOptions, int> run, TextWriter? output = null, TextWriter? error = null)
+    {
+        output ??= Console.Out;
+        error ??= Console.Error;
+        var dataDir = new Option<string>("--data-dir")
+        {
+            Description = "Folder for saves and logs (default: $XDG_DATA_HOME/tallywing, logs in $XDG_STATE_HOME/tallywing).",
+            HelpName = "DIR",
+        };
+        var seed = new Option<int>("--seed") { Description = "Seed of the random source, for a repeatable run.", HelpName = "N", CustomParser = r => Integer(r, "--seed", int.MinValue) };
+        var frames = new Option<int>("--frames") { Description = "Quit after N frames.", HelpName = "N", CustomParser = r => Integer(r, "--frames", 1) };
+        var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame as a PNG file, then quit.", HelpName = "PATH" };
+        var size = new Option<(int Width, int Height)>("--size") { Description = "Window size in pixels (default: 540x960).", HelpName = "WxH", CustomParser = Size };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start as a borderless window over the whole screen." };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window: fixed 1/60 s steps as fast as possible." };
+
+        var root = new RootCommand("Tallywing: a one-finger 3D runner-shooter.") { dataDir, seed, frames, screenshot, size, fullscreen, headless };
+        screenshot.Validators.Add(r =>
+        {
+            var path = r.GetValueOrDefault<string>();
+            if (string.IsNullOrWhiteSpace(path) || !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                r.AddError($"--screenshot takes a path ending in .png, not '{path}'.");
+        });
+        dataDir.Validators.Add(r =>
+        {
+            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>()))
+                r.AddError("--data-dir takes a folder path.");
+        });
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(headless) && r.GetResult(screenshot) is not null)
+                r.AddError("--screenshot needs a window and cannot be combined with --headless.");
+        });
+        root.SetAction(parsed =>
+        {
+            var (data, logs) = DataFolders.Resolve(parsed.GetValue(dataDir));
+            var (width, height) = parsed.GetResult(size) is null ? (540, 960) : parsed.GetValue(size);
+            return run(new DesktopOptions
+            {
+                DataDirectory = data,
+                LogDirectory = logs,
+                Seed = parsed.GetResult(seed) is null ? null : parsed.GetValue(seed),
+                Frames = parsed.GetResult(frames) is null ? null : parsed.GetValue(frames),
+                ScreenshotPath = parsed.GetValue(screenshot) is { } shot ? Path.GetFullPath(shot) : null,
+                Width = width,
+                Height = height,
+                Fullscreen = parsed.GetValue(fullscreen),
+                Headless = parsed.GetValue(headless),
+            });
+        });
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors)
+                error.WriteLine($"tallywing: {e.Message}");
+            error.WriteLine("Run with --help to see the options.");
+            return UsageError;
+        }
+        return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    private static int Integer(ArgumentResult r, string name, int minimum)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value >= minimum)
+            return value;
+        r.AddError(minimum > int.MinValue
+            ? $"{name} takes a whole number of at least {minimum}, not '{text}'."
+            : $"{name} takes a whole number, not '{text}'.");
+        return 0;
+    }
+
+    private static (int, int) Size(ArgumentResult r)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is > 0 and <= MaximumSide && h is > 0 and <= MaximumSide)
+        {
+            return (w, h);
+        }
+        r.AddError($"--size takes WIDTHxHEIGHT in pixels, each 1 to {MaximumSide}, such as 540x960; not '{text}'.");
+        return (0, 0);
+    }
+}

@@ -1,0 +1,20 @@
+namespace Tallywing.Desktop;
+
+/// <summary>What the command line asked for, resolved: folders are absolute, the size is in screen pixels.</summary>
+internal sealed record DesktopOptions
+{
+    public required string DataDirectory { get; init; }
+    public required string LogDirectory { get; init; }
+    public int? Seed { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save the last frame here as a PNG, then quit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public bool Fullscreen { get; init; }
+    public bool Headless { get; init; }
+}

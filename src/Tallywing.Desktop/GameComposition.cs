@@ -1,0 +1,66 @@
+using Tallywing.Content;
+using Tallywing.Engine;
+
+namespace Tallywing.Desktop;
+
+/// <summary>
+/// The composition root: log sinks, the preference store, the runtime with the game's content registered and
+/// its start scene loaded. Disposing it disposes the runtime (saving preferences) and detaches the sinks.
+/// </summary>
+internal sealed class GameComposition : IDisposable
+{
+    public const string PreferencesFile = "prefs.db";
+
+    private readonly List<ILogSink> sinks = [];
+
+    private GameComposition(DesktopOptions options)
+    {
+        Options = options;
+        var clock = TimeProvider.System;
+        AddSink(new ConsoleLogSink());
+        AddSink(new FileLogSink(options.LogDirectory, clock));
+        try
+        {
+            Directory.CreateDirectory(options.DataDirectory);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The store then keeps this session's preferences in memory, and says so.
+            Log.Error($"Cannot create the data folder {options.DataDirectory}: {ex.Message}");
+        }
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            Preferences = new SqlitePreferenceStore(Path.Combine(options.DataDirectory, PreferencesFile), clock),
+            Seed = options.Seed,
+            Clock = clock,
+        });
+        ContentCatalog.Register(Runtime);
+        Runtime.Scenes.LoadNow(ContentCatalog.StartScene);
+        Log.Info($"Tallywing: saves in {options.DataDirectory}, logs in {options.LogDirectory}");
+    }
+
+    public DesktopOptions Options { get; }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>The label font in the assets folder the runtime reads.</summary>
+    public string LabelFontPath => Path.Combine(Runtime.Resources.AssetsRoot, ContentCatalog.LabelFont);
+
+    public static GameComposition Create(DesktopOptions options) => new(options);
+
+    private void AddSink(ILogSink sink)
+    {
+        sinks.Add(sink);
+        Log.AddSink(sink);
+    }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        foreach (var sink in sinks)
+        {
+            Log.RemoveSink(sink);
+            (sink as IDisposable)?.Dispose();
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using Tallywing.Engine;
+using Tallywing.Engine.Raylib;
+
+namespace Tallywing.Desktop;
+
+/// <summary>Runs the game in a window until it closes; exit code 0, or 1 when no window opened or a screenshot failed.</summary>
+internal static class WindowHost
+{
+    public static int Run(DesktopOptions options, long startTimestamp)
+    {
+        using var game = GameComposition.Create(options);
+        var host = new RaylibHost(game.Runtime, new WindowSettings
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            // A screenshot alone is taken of the first frame.
+            MaxFrames = options.Frames ?? (options.ScreenshotPath is null ? null : 1),
+            FinalScreenshotPath = options.ScreenshotPath,
+            ScreenshotFolder = options.DataDirectory,
+            LabelFontPath = game.LabelFontPath,
+        });
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            host.RequestStop();
+        };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            var ok = host.Run(startTimestamp);
+            if (host.FirstFrameAfter is null)
+                Log.Warning("Nothing was shown; --headless runs the game without a window.");
+            return ok ? 0 : 1;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+        }
+    }
+}

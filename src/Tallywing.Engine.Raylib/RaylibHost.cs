@@ -1,0 +1,127 @@
+using System.Globalization;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Tallywing.Engine.Raylib;
+
+/// <summary>
+/// Runs a runtime in a raylib window: each frame it polls input, ticks the runtime with the real frame time,
+/// renders the world and the overlays. F3 shows the frame rate, F11 toggles borderless fullscreen, F12 saves a
+/// screenshot; Escape is left to the game. The loop ends when the window closes, the game quits, the frame
+/// limit is reached or <see cref="RequestStop"/> is called; the runtime is then told it quits.
+/// </summary>
+public sealed class RaylibHost
+{
+    private readonly Runtime runtime;
+    private readonly WindowSettings settings;
+    private readonly FrameRateCounter frameRate = new();
+    private readonly RaylibInput input = new();
+    private volatile bool stopRequested;
+    private bool showFrameRate;
+
+    public RaylibHost(Runtime runtime, WindowSettings settings)
+    {
+        this.runtime = runtime;
+        this.settings = settings;
+    }
+
+    /// <summary>Real seconds from the timestamp given to <see cref="Run"/> to the first presented frame.</summary>
+    public TimeSpan? FirstFrameAfter { get; private set; }
+
+    /// <summary>Asks the loop to end after the current frame; safe from any thread (a Ctrl+C handler).</summary>
+    public void RequestStop() => stopRequested = true;
+
+    /// <summary>Opens the window, runs the loop and closes the window. False when no window could be opened or a screenshot failed.</summary>
+    /// <param name="startTimestamp">A timestamp of the runtime's wall clock taken at process start, for the first-frame figure.</param>
+    public bool Run(long startTimestamp)
+    {
+        if (!X11Display.CanOpen(out var problem))
+        {
+            Log.Error($"No window can be opened: {problem}; the window needs an X server (or Xvfb).");
+            return false;
+        }
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!IsWindowReady())
+        {
+            Log.Error("The window could not be opened.");
+            return false;
+        }
+        try
+        {
+            // Escape is the game's back key, never an instant quit.
+            SetExitKey(KeyboardKey.Null);
+            SetTargetFPS(settings.TargetFramesPerSecond);
+            if (settings.Fullscreen)
+                ToggleBorderlessWindowed();
+            using var renderer = new RaylibRenderer(settings.LabelFontPath);
+            return Loop(renderer, startTimestamp);
+        }
+        finally
+        {
+            CloseWindow();
+        }
+    }
+
+    private bool Loop(RaylibRenderer renderer, long startTimestamp)
+    {
+        var clock = runtime.Time.WallClock;
+        var previous = clock.GetTimestamp();
+        var frames = 0;
+        var ok = true;
+        while (!WindowShouldClose() && !runtime.QuitRequested && !stopRequested)
+        {
+            var now = clock.GetTimestamp();
+            var realDelta = frames == 0 ? 1f / settings.TargetFramesPerSecond : (float)clock.GetElapsedTime(previous, now).TotalSeconds;
+            previous = now;
+
+            input.Poll(runtime);
+            var keys = runtime.Input;
+            if (keys.GetKeyDown(Key.F3))
+                showFrameRate = !showFrameRate;
+            if (keys.GetKeyDown(Key.F11))
+                ToggleBorderlessWindowed();
+            runtime.Tick(realDelta);
+            frameRate.Tick(realDelta);
+            frames++;
+            var last = frames >= settings.MaxFrames;
+
+            BeginDrawing();
+            renderer.Render(runtime);
+            if (showFrameRate)
+                DrawFrameRate();
+            if (keys.GetKeyDown(Key.F12))
+                SaveKeyScreenshot();
+            if (last && settings.FinalScreenshotPath is { } finalPath)
+                ok &= ScreenCapture.SavePng(finalPath);
+            EndDrawing();
+
+            if (FirstFrameAfter is null)
+            {
+                FirstFrameAfter = clock.GetElapsedTime(startTimestamp);
+                Log.Info($"First frame {FirstFrameAfter.Value.TotalMilliseconds:F0} ms after start");
+            }
+            if (last)
+                break;
+        }
+        runtime.Quit();
+        return ok;
+    }
+
+    private void DrawFrameRate()
+    {
+        const int fontSize = 20;
+        var width = MeasureText(frameRate.Text, fontSize);
+        DrawRectangle(6, 6, width + 12, fontSize + 8, new Raylib_cs.Color(0, 0, 0, 140));
+        DrawText(frameRate.Text, 12, 10, fontSize, Raylib_cs.Color.RayWhite);
+    }
+
+    private void SaveKeyScreenshot()
+    {
+        var stamp = runtime.Time.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        var path = Path.Combine(settings.ScreenshotFolder, $"screenshot-{stamp}.png");
+        if (ScreenCapture.SavePng(path))
+            Log.Info($"Screenshot saved to {path}");
+    }
+}

@@ -1,0 +1,30 @@
+namespace Tallywing.Engine.Raylib;
+
+/// <summary>How <see cref="RaylibHost"/> opens its window and when it stops.</summary>
+public sealed record WindowSettings
+{
+    public string Title { get; init; } = "Tallywing";
+
+    /// <summary>Client size in screen pixels; portrait by default.</summary>
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    /// <summary>Start as a borderless window covering the monitor.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Frames per second the loop is held to (vsync is asked for too).</summary>
+    public int TargetFramesPerSecond { get; init; } = 60;
+
+    /// <summary>Quit after this many frames; null runs until the window closes or the game quits.</summary>
+    public int? MaxFrames { get; init; }
+
+    /// <summary>Where the last frame is saved as a PNG before quitting; null saves nothing.</summary>
+    public string? FinalScreenshotPath { get; init; }
+
+    /// <summary>The folder the screenshot key (F12) saves into.</summary>
+    public string ScreenshotFolder { get; init; } = ".";
+
+    /// <summary>TrueType font for text labels; null uses raylib's built-in font.</summary>
+    public string? LabelFontPath { get; init; }
+}

@@ -1,0 +1,38 @@
+namespace Tallywing.Engine;
+
+/// <summary>
+/// The scene's directional light: it shines along its transform's +z with <see cref="Color"/> times
+/// <see cref="Intensity"/>, and <see cref="Ambient"/> lights every surface evenly. The first active one is used.
+/// </summary>
+public sealed class Light : Component, IRenderSlot
+{
+    [NonSerialized]
+    private int renderSlot = -1;
+
+    private float intensity = 1f;
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Multiplies <see cref="Color"/>; zero or more.</summary>
+    public float Intensity
+    {
+        get => intensity;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            intensity = value;
+        }
+    }
+
+    public Color Ambient { get; set; } = new(0.35f, 0.37f, 0.42f);
+
+    int IRenderSlot.Slot
+    {
+        get => renderSlot;
+        set => renderSlot = value;
+    }
+
+    protected internal override void OnEnable() => RenderWorld.Of(this).Lights.Add(this);
+
+    protected internal override void OnDisable() => RenderWorld.Of(this).Lights.Remove(this);
+}

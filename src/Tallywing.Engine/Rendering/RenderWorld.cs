@@ -1,0 +1,22 @@
+namespace Tallywing.Engine;
+
+/// <summary>
+/// What a renderer draws: the active cameras, lights, mesh renderers and text labels of a runtime, kept up to
+/// date by the components as they are enabled and disabled. Renderers read it between frames.
+/// </summary>
+public sealed class RenderWorld : RuntimeSystem
+{
+    public RenderList<Camera> Cameras { get; } = new();
+    public RenderList<Light> Lights { get; } = new();
+    public RenderList<MeshRenderer> MeshRenderers { get; } = new();
+    public RenderList<TextLabel> TextLabels { get; } = new();
+
+    /// <summary>The first camera enabled among the active ones.</summary>
+    public Camera? MainCamera => Cameras.First;
+
+    /// <summary>The first light enabled among the active ones.</summary>
+    public Light? MainLight => Lights.First;
+
+    internal static RenderWorld Of(Component component)
+        => (component.SceneObject.Runtime ?? Runtime.Current).GetOrAddSystem<RenderWorld>();
+}

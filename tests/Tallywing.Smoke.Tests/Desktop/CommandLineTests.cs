@@ -1,0 +1,64 @@
+using Tallywing.Desktop;
+
+namespace Tallywing.Smoke.Tests.Desktop;
+
+public sealed class CommandLineTests
+{
+    private static (int Code, DesktopOptions? Options, string Error) Parse(params string[] args)
+    {
+        DesktopOptions? seen = null;
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        var code = DesktopCommandLine.Run(args, o => { seen = o; return 0; }, output, error);
+        return (code, seen, error.ToString());
+    }
+
+    [Theory]
+    [InlineData("--frames 0", "--frames takes a whole number of at least 1, not '0'")]
+    [InlineData("--frames ten", "not 'ten'")]
+    [InlineData("--seed 1.5", "--seed takes a whole number")]
+    [InlineData("--size 540", "--size takes WIDTHxHEIGHT")]
+    [InlineData("--size 0x960", "not '0x960'")]
+    [InlineData("--size 540x-960", "not '540x-960'")]
+    [InlineData("--size 99999x10", "not '99999x10'")]
+    [InlineData("--screenshot shot.jpg", "ending in .png")]
+    [InlineData("--headless --screenshot shot.png", "cannot be combined with --headless")]
+    [InlineData("--fast", "'--fast'")]
+    [InlineData("--frames", "--frames")]
+    public void A_bad_option_gives_code_2_a_clear_message_and_no_run(string args, string message)
+    {
+        var (code, options, error) = Parse(args.Split(' '));
+
+        Assert.Equal(DesktopCommandLine.UsageError, code);
+        Assert.Null(options);
+        Assert.Contains(message, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Given_options_arrive_resolved()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "tw-options");
+
+        var (code, options, error) = Parse("--data-dir", data, "--seed", "-7", "--frames", "5", "--size", "300x400",
+            "--screenshot", "out/a.PNG", "--fullscreen");
+
+        Assert.True(code == 0, error);
+        Assert.NotNull(options);
+        Assert.Equal(data, options.DataDirectory);
+        Assert.Equal(Path.Combine(data, "logs"), options.LogDirectory);
+        Assert.Equal((-7, 5, 300, 400), (options.Seed, options.Frames, options.Width, options.Height));
+        Assert.Equal(Path.GetFullPath("out/a.PNG"), options.ScreenshotPath);
+        Assert.True(options.Fullscreen);
+        Assert.False(options.Headless);
+    }
+
+    [Fact]
+    public void Without_options_the_window_is_portrait_and_runs_until_closed()
+    {
+        var (code, options, _) = Parse();
+
+        Assert.Equal(0, code);
+        Assert.NotNull(options);
+        Assert.Equal((540, 960, null, null, null), (options.Width, options.Height, options.Frames, options.Seed, options.ScreenshotPath));
+    }
+}

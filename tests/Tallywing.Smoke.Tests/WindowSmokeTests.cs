@@ -1,0 +1,59 @@
+using Tallywing.Smoke.Tests.Support;
+
+namespace Tallywing.Smoke.Tests;
+
+/// <summary>The real executable: a window under a virtual screen, a headless run, and the command line's errors.</summary>
+[Collection(DisplayCollection.Name)]
+public sealed class WindowSmokeTests(VirtualDisplay display) : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("tw-smoke-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void The_window_runs_its_frames_and_saves_a_screenshot_that_shows_the_scene()
+    {
+        var shot = Path.Combine(folder, "shot.png");
+
+        var run = GameProcess.Run(display.Name, "--frames", "120", "--screenshot", shot, "--data-dir", folder);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(File.Exists(shot), run.ToString());
+        var image = PngImage.Read(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        // Lit, shaded shapes and antialiased edges give many colours; a blank or clear-only frame gives one or two.
+        Assert.True(image.DistinctColours() > 64, $"only {image.DistinctColours()} colours");
+        Assert.True(File.Exists(Path.Combine(folder, "prefs.db")), "the preferences live in the data folder");
+        var log = File.ReadAllText(Path.Combine(folder, "logs", "tallywing.log"));
+        Assert.Contains("First frame", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_headless_run_needs_no_display_and_steps_its_frames_quickly()
+    {
+        var run = GameProcess.Run(null, "--headless", "--frames", "300", "--data-dir", folder);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("300 frames", run.Output, StringComparison.Ordinal);
+        Assert.True(run.Elapsed < TimeSpan.FromSeconds(30), run.ToString());
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_run_fails_with_a_message_instead_of_crashing()
+    {
+        var run = GameProcess.Run(null, "--frames", "5", "--data-dir", folder);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains("No window can be opened", run.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_bad_option_exits_with_code_2_and_says_what_was_wrong()
+    {
+        var run = GameProcess.Run(null, "--size", "wide", "--data-dir", folder);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("--size", run.Error, StringComparison.Ordinal);
+        Assert.Contains("'wide'", run.Error, StringComparison.Ordinal);
+    }
+}
