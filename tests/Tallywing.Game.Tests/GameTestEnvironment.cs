@@ -13,19 +13,22 @@ public sealed class GameTestEnvironment : IDisposable
 {
     private readonly CultureInfo previousCulture = CultureInfo.CurrentCulture;
     private readonly string? assetsRoot;
+    private readonly Func<IPreferenceStore>? openStore;
 
-    public GameTestEnvironment(string? assetsRoot = null, float frameSeconds = 1f / 60f)
+    /// <param name="openStore">Opens the store of each run; without it an in-memory store is copied into a new instance at restart.</param>
+    public GameTestEnvironment(string? assetsRoot = null, float frameSeconds = 1f / 60f, Func<IPreferenceStore>? openStore = null)
     {
         this.assetsRoot = assetsRoot;
+        this.openStore = openStore;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         ResetStatics();
-        Store = new CopyableStore();
+        Store = openStore?.Invoke() ?? new CopyableStore();
         Host = NewHost(Store, frameSeconds);
     }
 
     public HeadlessHost Host { get; private set; }
 
-    public CopyableStore Store { get; private set; }
+    public IPreferenceStore Store { get; private set; }
 
     public MemoryLogSink Log => Host.LogSink!;
 
@@ -36,7 +39,7 @@ public sealed class GameTestEnvironment : IDisposable
         var frameSeconds = Host.FrameSeconds;
         Host.Dispose();
         ResetStatics();
-        Store = Store.CopyValues();
+        Store = openStore?.Invoke() ?? ((CopyableStore)Store).CopyValues();
         Host = NewHost(Store, frameSeconds);
     }
 

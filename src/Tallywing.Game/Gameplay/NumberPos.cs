@@ -26,4 +26,5 @@ public sealed class NumberObjs
 public sealed class StateMaterials
 {
     public ColorState colorState;
+    public Material? material;
 }

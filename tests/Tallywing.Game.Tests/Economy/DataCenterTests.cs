@@ -35,6 +35,29 @@ public sealed class DataCenterTests : IDisposable
     }
 
     [Fact]
+    public void The_ledger_survives_a_restart_over_the_database_store()
+    {
+        var folder = Directory.CreateTempSubdirectory("tallywing-prefs-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "prefs.db");
+            using (var durable = new GameTestEnvironment(openStore: () => new SqlitePreferenceStore(path)))
+            {
+                G.dc.Load();
+                G.dc.AddItem(Money, new Currency(12_500));
+                durable.Host.Step();
+                durable.Restart();
+                G.dc.Load();
+                Assert.Equal("12.5K", G.dc.GetItemAmountText(Money));
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_stored_ledger_is_its_keys_and_their_value_arrays()
     {
         G.dc.AddItem(Money, new Currency(1234.5f));
