@@ -1,0 +1,31 @@
+using Tallywing.Engine;
+
+namespace Tallywing.Game.Economy;
+
+/// <summary>Reads JSON data assets by resource path into records whose public fields are the JSON members.</summary>
+public sealed class DataManager
+{
+    private static DataManager? instance;
+
+    public static DataManager GetInstance() => instance ??= new DataManager();
+
+    /// <summary>
+    /// The asset at <paramref name="filename"/> parsed as a <typeparamref name="T"/>. A missing or malformed
+    /// asset logs an error naming the path and gives a new <typeparamref name="T"/> with its defaults.
+    /// </summary>
+    public T ReadObject<T>(string filename) where T : new()
+    {
+        var asset = Resources.Load<TextAsset>(filename);
+        if (asset is null)
+        {
+            Log.Error($"Data asset \"{filename}\" is missing; its defaults are used.");
+            return new T();
+        }
+        if (!GameJson.TryDeserialize<T>(asset.Text, GameJson.MaxAssetLength, out var result, out var error))
+        {
+            Log.Error($"Data asset \"{filename}\" is malformed ({error}); its defaults are used.");
+            return new T();
+        }
+        return result ?? new T();
+    }
+}

@@ -1,0 +1,37 @@
+namespace Tallywing.Game.Economy;
+
+/// <summary>Kinds of resources and rewards; a value's name is its key in the ledger (<see cref="Money"/> is "Money").</summary>
+public enum ResourcesType
+{
+    None = 0,
+    Wood = 1,
+    Metal = 2,
+    Coin = 3,
+    Food = 4,
+    Diamond = 5,
+    Gear = 6,
+    Skull = 7,
+    Money = 8,
+    FreeChest = 101,
+    RareChest = 102,
+    EpicChest = 103,
+    Ticket = 104,
+    CurrenyChest = 105,
+    EpicCard = 107,
+    RareCard = 108,
+    TimeMachine1 = 109,
+    TimeMachine2 = 110,
+    TimeMachine3 = 111,
+    LegendChest = 112,
+    FoodMachine1 = 113,
+    FoodMachine2 = 114,
+    FoodMachine3 = 115,
+    FishBait = 116,
+    FishExpProp = 117,
+    StarEXP = 201,
+    Income = 202,
+    Star = 203,
+    FishingExp = 204,
+    OfflineTime = 205,
+    FoodIncome = 206,
+}

@@ -1,0 +1,17 @@
+using Tallywing.Engine;
+
+namespace Tallywing.Game.Gameplay;
+
+/// <summary>The end-of-level pages. Only the two calls of the session controller exist so far; the pages are not built yet.</summary>
+public class SettlementPanel : Component
+{
+    /// <summary>Shows the victory page; not built yet.</summary>
+    public virtual void ShowVictoryPanel()
+    {
+    }
+
+    /// <summary>Shows the defeat page; not built yet.</summary>
+    public virtual void ShowFailPanel()
+    {
+    }
+}

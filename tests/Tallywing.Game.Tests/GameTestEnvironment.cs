@@ -1,0 +1,78 @@
+using System.Globalization;
+using Tallywing.Engine;
+using Tallywing.Game.Economy;
+using Tallywing.Game.Gameplay;
+
+namespace Tallywing.Game.Tests;
+
+/// <summary>
+/// A headless engine with the game's class-wide state reset, as a fresh process would have it, and the
+/// invariant culture for number texts. <see cref="Restart"/> starts a new "process" over the stored values.
+/// </summary>
+public sealed class GameTestEnvironment : IDisposable
+{
+    private readonly CultureInfo previousCulture = CultureInfo.CurrentCulture;
+    private readonly string? assetsRoot;
+    private readonly Func<IPreferenceStore>? openStore;
+
+    /// <param name="openStore">Opens the store of each run; without it an in-memory store is copied into a new instance at restart.</param>
+    public GameTestEnvironment(string? assetsRoot = null, float frameSeconds = 1f / 60f, Func<IPreferenceStore>? openStore = null)
+    {
+        this.assetsRoot = assetsRoot;
+        this.openStore = openStore;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        ResetStatics();
+        Store = openStore?.Invoke() ?? new CopyableStore();
+        Host = NewHost(Store, frameSeconds);
+    }
+
+    public HeadlessHost Host { get; private set; }
+
+    public IPreferenceStore Store { get; private set; }
+
+    public MemoryLogSink Log => Host.LogSink!;
+
+    /// <summary>Ends this run and starts a new one over a new store instance holding the same stored values.</summary>
+    public void Restart()
+    {
+        Host.Runtime.Quit();
+        var frameSeconds = Host.FrameSeconds;
+        Host.Dispose();
+        ResetStatics();
+        Store = openStore?.Invoke() ?? ((CopyableStore)Store).CopyValues();
+        Host = NewHost(Store, frameSeconds);
+    }
+
+    private HeadlessHost NewHost(IPreferenceStore store, float frameSeconds)
+        => new(new RuntimeOptions { Preferences = store, AssetsRoot = assetsRoot, Seed = 7 }, frameSeconds);
+
+    public static void ResetStatics()
+    {
+        PlayerPrefsDictionary.Reset();
+        Currency.ResetUnitTable();
+        G.Reset();
+        GameManager.mouseClickAction = null;
+        GameManager.perSecondUpdataAction = null;
+        GameManager.InitFinishAction = null;
+        GameManager.isInitComplete = false;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        ResetStatics();
+        CultureInfo.CurrentCulture = previousCulture;
+    }
+
+    /// <summary>An in-memory store that can hand its values to a new instance.</summary>
+    public sealed class CopyableStore : MemoryPreferenceStore
+    {
+        public CopyableStore CopyValues()
+        {
+            var copy = new CopyableStore();
+            foreach (var (key, value) in Values)
+                copy.Values[key] = value;
+            return copy;
+        }
+    }
+}
