@@ -22,7 +22,7 @@ internal static class Gjk
             v = Vector3.UnitX;
         // Start from a genuine point of the difference so v always lies in it.
         v = a.Support(-v) - b.Support(v);
-        var best = float.PositiveInfinity;
+        simplex.Add(v);
         for (var i = 0; i < MaxIterations; i++)
         {
             var vv = v.LengthSquared();
@@ -32,15 +32,18 @@ internal static class Gjk
                 return 0f;
             }
             var w = a.Support(-v) - b.Support(v);
-            if (vv - Vector3.Dot(v, w) <= 1e-6f * vv || simplex.Contains(w) || vv >= best)
+            if (vv - Vector3.Dot(v, w) <= (1e-5f * vv) + 1e-10f || simplex.Contains(w))
                 break;
-            best = vv;
             simplex.Add(w);
-            if (!simplex.Reduce(out v))
+            if (!simplex.Reduce(out var next))
             {
                 normalAtoB = Vector3.Zero;
                 return 0f;
             }
+            // Rounding can make a step look backwards; keep the best point found.
+            if (next.LengthSquared() >= vv)
+                break;
+            v = next;
         }
         var length = v.Length();
         if (length < 1e-7f)
