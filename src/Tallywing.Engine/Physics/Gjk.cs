@@ -74,26 +74,36 @@ internal static class Gjk
         var sb = b.Translated(shift);
         var radius = a.Radius + b.Radius;
         var t = 0f;
+        var lastNormal = Vector3.Zero;
         for (var i = 0; i < MaxIterations; i++)
         {
             var distance = CoreDistance(sa.Translated(displacement * t), sb, out var n);
             var gap = distance - radius;
+            if (n != Vector3.Zero)
+                lastNormal = n;
             if (gap <= ContactTolerance)
             {
                 fraction = t;
-                normalAtoB = n;
+                normalAtoB = lastNormal != Vector3.Zero ? lastNormal : SafeNormal(displacement);
                 return true;
             }
             var closing = Vector3.Dot(displacement, n);
             if (closing <= 1e-9f)
                 break;
-            t += gap / closing;
+            // Stop just short of the surface so the final distance, and with it the normal, stays defined.
+            t += (gap - (0.5f * ContactTolerance)) / closing;
             if (t > 1f)
                 break;
         }
         fraction = 1f;
         normalAtoB = Vector3.Zero;
         return false;
+    }
+
+    private static Vector3 SafeNormal(Vector3 v)
+    {
+        var length = v.Length();
+        return length > 1e-12f ? v / length : Vector3.Zero;
     }
 
     /// <summary>Up to four points of the Minkowski difference and the closest-point reduction.</summary>

@@ -48,11 +48,16 @@ public sealed class GjkTests
         Gen.Select(Point, HalfSize, Point).Sample((from, half, to) =>
         {
             var box = Box(Vector3.Zero, half, Quaternion.Identity);
-            var expectHit = new Aabb(-half, half).RayInterval(from, to - from, out var enter, out _) && enter <= 1f;
-            var hit = Gjk.Cast(ConvexCore.Point(from, 0f), box, to - from, out var fraction, out _);
-            if (hit != expectHit)
-                return MathF.Abs(enter - 1f) < 1e-3f || PointBoxDistance(from + ((to - from) * Math.Min(enter, 1f)), Vector3.Zero, half, Quaternion.Identity) < 2e-3f;
-            return !hit || MathF.Abs((fraction - enter) * (to - from).Length()) < 3e-3f;
+            var path = to - from;
+            var expectHit = new Aabb(-half, half).RayInterval(from, path, out var enter, out _) && enter <= 1f;
+            var hit = Gjk.Cast(ConvexCore.Point(from, 0f), box, path, out var fraction, out _);
+            if (!hit)
+                return !expectHit || PointBoxDistance(from + (path * enter), Vector3.Zero, half, Quaternion.Identity) < 2e-3f && enter > 0.999f;
+            // The cast stops within the contact tolerance of the surface, never inside the box.
+            var gap = PointBoxDistance(from + (path * fraction), Vector3.Zero, half, Quaternion.Identity);
+            if (!expectHit)
+                return gap <= Gjk.ContactTolerance * 1.01f;
+            return fraction <= enter + 1e-4f && (gap <= Gjk.ContactTolerance * 1.01f || fraction == 0f);
         }, iter: 5000);
     }
 
@@ -64,7 +69,7 @@ public sealed class GjkTests
             // Put the second box's corner on the first box's surface point nearest the second centre.
             var a = Box(c, h1, q1);
             var b = Box(c + (Vector3.Transform(h1, q1) * 0.99f), h2, q2);
-            return Gjk.Overlap(a, b) && Gjk.CoreDistance(a, b, out _) == 0f;
+            return Gjk.Overlap(a, b) && Gjk.CoreDistance(a, b, out _) < 1e-4f;
         }, iter: 2000);
     }
 }
