@@ -32,7 +32,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
         {
             SolveMode = SolveMode.Deterministic,
             AllowDeactivation = true,
-            SubstepCount = 2,
+            SubstepCount = 1,
             Gravity = ToJitter(DefaultGravity),
         };
         world.BroadPhaseFilter = new LayerFilter(this);

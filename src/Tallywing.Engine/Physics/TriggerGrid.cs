@@ -19,7 +19,8 @@ internal sealed class TriggerGrid
     private CellRange[] ranges = new CellRange[256];
     private int addedCount;
 
-    public IReadOnlyList<int> Large => large;
+    /// <summary>Items too big for the cells, tested against every query.</summary>
+    public ReadOnlySpan<int> Large => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(large);
 
     public void Clear()
     {
