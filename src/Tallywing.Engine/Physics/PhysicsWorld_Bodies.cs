@@ -11,6 +11,9 @@ public sealed partial class PhysicsWorld
 {
     private const float MinimumExtent = 1e-3f;
 
+    /// <summary>A kinematic body that moves farther than this in one step jumps instead of sweeping.</summary>
+    private const float KinematicTeleportDistance = 2f;
+
     private readonly List<Rigidbody> dirtyBodies = [];
     private readonly List<ConvexCore> shapeScratch = [];
     private bool anyNeedsResolve;
@@ -317,7 +320,17 @@ public sealed partial class PhysicsWorld
         var t = rb.Transform;
         var targetRotation = rb.MoveRotationTarget ?? t.WorldRotation;
         var targetPosition = (rb.MoveTarget ?? t.Position) + Vector3.Transform(rb.CenterOfMassLocal, targetRotation);
-        var v = (targetPosition - ToNumerics(body.Position)) / dt;
+        var step = targetPosition - ToNumerics(body.Position);
+        if (step.LengthSquared() > KinematicTeleportDistance * KinematicTeleportDistance)
+        {
+            // A jump (a placed or re-used object) is not a motion to push things along.
+            body.Orientation = ToJitter(targetRotation);
+            body.Position = ToJitter(targetPosition);
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            return;
+        }
+        var v = step / dt;
         var delta = targetRotation * Quaternion.Conjugate(ToNumerics(body.Orientation));
         if (delta.W < 0)
             delta = Quaternion.Negate(delta);
