@@ -113,17 +113,17 @@ public sealed partial class ParticleEmitter
         switch (Shape)
         {
             case EmitterShape.Sphere:
-            {
-                var d = rng.OnUnitSphere();
-                return (d * ShapeRadius * MathF.Cbrt(rng.Value), d);
-            }
+                {
+                    var d = rng.OnUnitSphere();
+                    return (d * ShapeRadius * MathF.Cbrt(rng.Value), d);
+                }
             case EmitterShape.Cone:
-            {
-                var disc = rng.InsideUnitCircle() * ShapeRadius;
-                var spread = MathF.Sin(Math.Clamp(ConeAngle, 0f, 90f) * Rotation.Deg2Rad) * rng.InsideUnitCircle();
-                var direction = Vector3.Normalize(new Vector3(spread.X, 1f, spread.Y));
-                return (new Vector3(disc.X, 0f, disc.Y), direction);
-            }
+                {
+                    var disc = rng.InsideUnitCircle() * ShapeRadius;
+                    var spread = MathF.Sin(Math.Clamp(ConeAngle, 0f, 90f) * Rotation.Deg2Rad) * rng.InsideUnitCircle();
+                    var direction = Vector3.Normalize(new Vector3(spread.X, 1f, spread.Y));
+                    return (new Vector3(disc.X, 0f, disc.Y), direction);
+                }
             default:
                 return (Vector3.Zero, rng.OnUnitSphere());
         }

@@ -15,7 +15,7 @@ public sealed partial class PhysicsWorld
     public int LastStepEnterCount { get; private set; }
 
     /// <summary>Trigger contacts going on after the last fixed step.</summary>
-    public int ContactCount => previousPairs.Count;
+    public int ContactCount => currentPairs.Count;
 
     private void CaptureStartShapes()
     {

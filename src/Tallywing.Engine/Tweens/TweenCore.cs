@@ -82,6 +82,15 @@ internal sealed partial class TweenCore
         ApplyAt(loop, local, forward);
     }
 
+    /// <summary>Keeps the clock of an endless tween small (whole pairs of rounds are dropped) so it never loses precision.</summary>
+    public void WrapElapsed()
+    {
+        var period = 2f * Duration;
+        if (Kind == TweenKind.Sequence || period <= 0f || Elapsed - Delay < period * 64f)
+            return;
+        Elapsed -= MathF.Floor((Elapsed - Delay) / period) * period;
+    }
+
     /// <summary>Where the tween ends when completed early: the end of its last round (one round when it loops for ever).</summary>
     public float CompletionTime => Loops < 0 ? Delay + RoundDuration : TotalDuration;
 

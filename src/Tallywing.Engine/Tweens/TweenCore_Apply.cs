@@ -60,28 +60,28 @@ internal sealed partial class TweenCore
                 ((Transform)Target!).LocalPosition = Xyz(Lerp(e));
                 break;
             case TweenKind.MoveBy:
-            {
-                var t = (Transform)Target!;
-                t.Position += Xyz(Additive(e));
-                break;
-            }
+                {
+                    var t = (Transform)Target!;
+                    t.Position += Xyz(Additive(e));
+                    break;
+                }
             case TweenKind.LocalMoveBy:
-            {
-                var t = (Transform)Target!;
-                t.LocalPosition += Xyz(Additive(e));
-                break;
-            }
+                {
+                    var t = (Transform)Target!;
+                    t.LocalPosition += Xyz(Additive(e));
+                    break;
+                }
             case TweenKind.Scale:
                 ((Transform)Target!).LocalScale = Xyz(Lerp(e));
                 break;
             case TweenKind.RotateBy:
-            {
-                var t = (Transform)Target!;
-                var delta = Xyz(Additive(e));
-                if (delta != Vector3.Zero)
-                    t.LocalRotation *= Rotation.Euler(delta);
-                break;
-            }
+                {
+                    var t = (Transform)Target!;
+                    var delta = Xyz(Additive(e));
+                    if (delta != Vector3.Zero)
+                        t.LocalRotation *= Rotation.Euler(delta);
+                    break;
+                }
             case TweenKind.LocalRotate:
                 ((Transform)Target!).LocalRotation = Quaternion.Slerp(RotationStart, RotationEnd, e);
                 break;
@@ -92,29 +92,29 @@ internal sealed partial class TweenCore
                 ((IFadeTarget)Target!).Alpha = Lerp(e).X;
                 break;
             case TweenKind.FadeColor:
-            {
-                var target = (IColorTarget)Target!;
-                target.Color = target.Color with { A = Lerp(e).X };
-                break;
-            }
+                {
+                    var target = (IColorTarget)Target!;
+                    target.Color = target.Color with { A = Lerp(e).X };
+                    break;
+                }
             case TweenKind.Color:
                 ((IColorTarget)Target!).Color = C(Lerp(e));
                 break;
             case TweenKind.AnchorMove:
-            {
-                var v = Lerp(e);
-                ((RectTransform)Target!).AnchoredPosition = new Vector2(v.X, v.Y);
-                break;
-            }
+                {
+                    var v = Lerp(e);
+                    ((RectTransform)Target!).AnchoredPosition = new Vector2(v.X, v.Y);
+                    break;
+                }
             case TweenKind.Float:
                 ((Action<float>)Setter!)(Lerp(e).X);
                 break;
             case TweenKind.Vector2:
-            {
-                var v = Lerp(e);
-                ((Action<Vector2>)Setter!)(new Vector2(v.X, v.Y));
-                break;
-            }
+                {
+                    var v = Lerp(e);
+                    ((Action<Vector2>)Setter!)(new Vector2(v.X, v.Y));
+                    break;
+                }
             case TweenKind.Vector3:
                 ((Action<Vector3>)Setter!)(Xyz(Lerp(e)));
                 break;

@@ -54,6 +54,8 @@ public sealed class TweenSystem : RuntimeSystem
             if (core.Paused)
                 continue;
             core.Elapsed += core.Unscaled ? unscaledDeltaSeconds : deltaSeconds;
+            if (core.Loops < 0)
+                core.WrapElapsed();
             try
             {
                 core.GotoTime(core.Elapsed);
