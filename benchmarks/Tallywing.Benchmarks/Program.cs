@@ -1,3 +1,8 @@
 using BenchmarkDotNet.Running;
 
+if (args.Length > 0 && args[0] == "--probe")
+{
+    Tallywing.Benchmarks.Probe.Run(args.Skip(1).ToArray());
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Tallywing.Benchmarks.EngineFrameBenchmarks).Assembly).Run(args);

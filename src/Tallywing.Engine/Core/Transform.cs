@@ -19,6 +19,9 @@ public class Transform : Component
     /// <summary>Bumped on every change of this transform or an ancestor; renderers and layout compare it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Bumped whenever any transform changes parent; physics re-resolves which body owns a collider.</summary>
+    internal static int HierarchyVersion { get; private set; }
+
     public Transform? Parent => parent;
 
     public Transform Root
@@ -168,6 +171,7 @@ public class Transform : Component
                 parentScale.Y == 0 ? 0 : worldScale.Y / parentScale.Y,
                 parentScale.Z == 0 ? 0 : worldScale.Z / parentScale.Z);
         }
+        HierarchyVersion++;
         MarkDirty();
         OnParentChanged();
         owner.RefreshActiveInHierarchy();

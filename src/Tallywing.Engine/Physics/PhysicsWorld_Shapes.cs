@@ -1,0 +1,98 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Tallywing.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private static ConvexCore ToLocal(ConvexCore core, Vector3 origin, Quaternion inverseRotation)
+    {
+        core.Center = Vector3.Transform(core.Center - origin, inverseRotation);
+        core.A0 = Vector3.Transform(core.A0, inverseRotation);
+        core.A1 = Vector3.Transform(core.A1, inverseRotation);
+        core.A2 = Vector3.Transform(core.A2, inverseRotation);
+        return core;
+    }
+
+    private static float Volume(in ConvexCore c)
+    {
+        var ball = 4f / 3f * MathF.PI * c.Radius * c.Radius * c.Radius;
+        return c.Kind switch
+        {
+            CoreKind.Box => 8f * c.A0.Length() * c.A1.Length() * c.A2.Length(),
+            CoreKind.Segment => (MathF.PI * c.Radius * c.Radius * 2f * c.A0.Length()) + ball,
+            _ => ball,
+        } + 1e-9f;
+    }
+
+    /// <summary>The solver shape for a core given in the body's frame, moved so the centre of mass is the body origin.</summary>
+    private static RigidBodyShape MakeShape(in ConvexCore local, Vector3 centerOfMass)
+    {
+        var offset = local.Center - centerOfMass;
+        RigidBodyShape shape;
+        var basis = JMatrix.Identity;
+        switch (local.Kind)
+        {
+            case CoreKind.Box:
+                {
+                    var lx = local.A0.Length();
+                    var ly = local.A1.Length();
+                    var lz = local.A2.Length();
+                    shape = new BoxShape(MathF.Max(2f * lx, MinimumExtent), MathF.Max(2f * ly, MinimumExtent), MathF.Max(2f * lz, MinimumExtent));
+                    basis = Columns(Unit(local.A0, Vector3.UnitX), Unit(local.A1, Vector3.UnitY), Unit(local.A2, Vector3.UnitZ));
+                    break;
+                }
+            case CoreKind.Segment:
+                {
+                    var axis = Unit(local.A0, Vector3.UnitY);
+                    shape = new CapsuleShape(MathF.Max(local.Radius, MinimumExtent), 2f * local.A0.Length());
+                    var side = Vector3.Normalize(Vector3.Cross(axis, MathF.Abs(axis.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ));
+                    basis = Columns(side, axis, Vector3.Cross(side, axis));
+                    break;
+                }
+            default:
+                shape = new SphereShape(MathF.Max(local.Radius, MinimumExtent));
+                break;
+        }
+        var isIdentity = IsIdentity(basis);
+        if (isIdentity && offset.LengthSquared() < 1e-12f)
+            return shape;
+        return new TransformedShape(shape, ToJitter(offset), basis);
+    }
+
+    private static Vector3 Unit(Vector3 v, Vector3 fallback)
+    {
+        var length = v.Length();
+        return length > 1e-9f ? v / length : fallback;
+    }
+
+    /// <summary>A matrix whose columns are the images of the x, y and z axes.</summary>
+    private static JMatrix Columns(Vector3 x, Vector3 y, Vector3 z) => new(x.X, y.X, z.X, x.Y, y.Y, z.Y, x.Z, y.Z, z.Z);
+
+    private static bool IsIdentity(in JMatrix m)
+        => MathF.Abs(m.M11 - 1f) < 1e-6f && MathF.Abs(m.M22 - 1f) < 1e-6f && MathF.Abs(m.M33 - 1f) < 1e-6f
+        && MathF.Abs(m.M12) < 1e-6f && MathF.Abs(m.M13) < 1e-6f && MathF.Abs(m.M21) < 1e-6f
+        && MathF.Abs(m.M23) < 1e-6f && MathF.Abs(m.M31) < 1e-6f && MathF.Abs(m.M32) < 1e-6f;
+
+    /// <summary>Applies the layer matrix to solid contacts.</summary>
+    private sealed class LayerFilter(PhysicsWorld owner) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
+                return true;
+            return owner.LayersCollide(LayerOf(a.RigidBody), LayerOf(b.RigidBody));
+        }
+
+        private static int LayerOf(JBody? body) => body?.Tag switch
+        {
+            Rigidbody rb => rb.SceneObject.Layer,
+            Collider c => c.SceneObject.Layer,
+            _ => 0,
+        };
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Tallywing.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Transforms to bodies: moved statics, kinematic targets, teleported dynamic bodies, pending forces.</summary>
+    private void SyncBodiesIn(float dt)
+    {
+        for (var i = 0; i < slotCount; i++)
+        {
+            ref var e = ref entries[i];
+            if (e.StaticBody is not { } sb)
+                continue;
+            var t = e.Collider!.Transform;
+            if (t.Version == e.StaticVersion)
+                continue;
+            if (t.LossyScale != e.StaticScale || e.Collider.ShapeVersion != e.StaticShapeVersion)
+            {
+                BuildStaticBody(ref e);
+                continue;
+            }
+            sb.Orientation = ToJitter(t.WorldRotation);
+            sb.Position = ToJitter(t.Position);
+            e.StaticVersion = t.Version;
+        }
+        foreach (var rb in bodies)
+        {
+            if (rb.Body is not { } body)
+                continue;
+            var t = rb.Transform;
+            if (t.Version != rb.SyncedVersion && t.LossyScale != rb.BuiltScale)
+            {
+                RebuildBody(rb);
+                body = rb.Body!;
+            }
+            if (rb.IsKinematic)
+            {
+                DriveKinematic(rb, body, dt);
+                rb.SyncedVersion = t.Version;
+                continue;
+            }
+            if (t.Version != rb.SyncedVersion)
+            {
+                var rotation = t.WorldRotation;
+                body.Orientation = ToJitter(rotation);
+                body.Position = ToJitter(t.Position + Vector3.Transform(rb.CenterOfMassLocal, rotation));
+                rb.SyncedVersion = t.Version;
+            }
+            rb.ApplyPendingForces(dt);
+        }
+    }
+
+    /// <summary>Gives a kinematic solver body the velocity that carries it to its target during this step.</summary>
+    private static void DriveKinematic(Rigidbody rb, JBody body, float dt)
+    {
+        var t = rb.Transform;
+        var targetRotation = rb.MoveRotationTarget ?? t.WorldRotation;
+        var targetPosition = (rb.MoveTarget ?? t.Position) + Vector3.Transform(rb.CenterOfMassLocal, targetRotation);
+        var step = targetPosition - ToNumerics(body.Position);
+        if (step.LengthSquared() > KinematicTeleportDistance * KinematicTeleportDistance)
+        {
+            // A jump (a placed or re-used object) is not a motion to push things along.
+            body.Orientation = ToJitter(targetRotation);
+            body.Position = ToJitter(targetPosition);
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            return;
+        }
+        var v = step / dt;
+        var delta = targetRotation * Quaternion.Conjugate(ToNumerics(body.Orientation));
+        if (delta.W < 0)
+            delta = Quaternion.Negate(delta);
+        var sinHalf = MathF.Sqrt((delta.X * delta.X) + (delta.Y * delta.Y) + (delta.Z * delta.Z));
+        var w = Vector3.Zero;
+        if (sinHalf > 1e-7f)
+        {
+            var angle = 2f * MathF.Atan2(sinHalf, delta.W);
+            w = new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
+        }
+        if (v != Vector3.Zero || body.Velocity != JVector.Zero)
+            body.Velocity = ToJitter(v);
+        if (w != Vector3.Zero || body.AngularVelocity != JVector.Zero)
+            body.AngularVelocity = ToJitter(w);
+    }
+
+    /// <summary>Bodies outside the solver: trigger-only dynamic bodies fly ballistically, kinematic ones take their move targets.</summary>
+    private void IntegrateOwnBodies(float dt)
+    {
+        var gravity = Gravity;
+        foreach (var rb in bodies)
+        {
+            if (rb.Body is not null)
+                continue;
+            var t = rb.Transform;
+            if (rb.IsKinematic)
+            {
+                ApplyMoveTargets(rb);
+                continue;
+            }
+            rb.ApplyPendingForces(dt);
+            ref var v = ref rb.OwnVelocity;
+            if (rb.UseGravity)
+                v += gravity * dt;
+            v = rb.Freeze(v / (1f + (rb.Drag * dt)), RigidbodyConstraints.FreezePositionX);
+            ref var w = ref rb.OwnAngularVelocity;
+            w = rb.Freeze(w / (1f + (rb.AngularDrag * dt)), RigidbodyConstraints.FreezeRotationX);
+            if (w != Vector3.Zero)
+            {
+                var speed = w.Length();
+                t.WorldRotation = Quaternion.CreateFromAxisAngle(w / speed, speed * dt) * t.WorldRotation;
+            }
+            if (v != Vector3.Zero)
+                t.Position += v * dt;
+            rb.SyncedVersion = t.Version;
+        }
+    }
+
+    /// <summary>Solver results to transforms, the one place dynamic bodies write their objects.</summary>
+    private void SyncBodiesOut()
+    {
+        foreach (var rb in bodies)
+        {
+            if (rb.Body is not { } body)
+                continue;
+            var t = rb.Transform;
+            if (rb.IsKinematic)
+            {
+                ApplyMoveTargets(rb);
+                rb.SyncedVersion = t.Version;
+                continue;
+            }
+            if (!body.IsActive && t.Version == rb.SyncedVersion)
+                continue;
+            var rotation = ToNumerics(body.Orientation);
+            t.WorldRotation = rotation;
+            t.Position = ToNumerics(body.Position) - Vector3.Transform(rb.CenterOfMassLocal, rotation);
+            rb.SyncedVersion = t.Version;
+        }
+    }
+
+    private static void ApplyMoveTargets(Rigidbody rb)
+    {
+        if (rb.MoveRotationTarget is { } r)
+            rb.Transform.WorldRotation = r;
+        if (rb.MoveTarget is { } p)
+            rb.Transform.Position = p;
+        rb.MoveTarget = null;
+        rb.MoveRotationTarget = null;
+    }
+}
