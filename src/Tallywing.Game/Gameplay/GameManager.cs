@@ -191,10 +191,10 @@ public sealed partial class GameManager : SingleInstance<GameManager>
         ReloadLevel();
     }
 
-    /// <summary>Reloads the active scene by its name at the end of this frame; the new controller reads the stored level again.</summary>
+    /// <summary>Stops every running tween without completing it, then reloads the active scene by its name at the end of this frame; the new controller reads the stored level again.</summary>
     public void ReloadLevel()
     {
-        // TODO: stop every running tween without completing it (Tween.KillAll) once the engine has tweens.
+        Tween.KillAll(complete: false);
         var scenes = Runtime.Current.Scenes;
         scenes.Load(scenes.Active.Name);
     }

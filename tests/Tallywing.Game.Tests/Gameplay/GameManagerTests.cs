@@ -174,6 +174,25 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_reload_discards_running_tweens_and_their_completions()
+    {
+        var controller = StartPlayScene();
+        var kept = new SceneObject("kept");
+        kept.SurviveSceneLoads();
+        var completed = false;
+        Tween.Move(kept.Transform, new Vector3(10, 0, 0), 1f).SetEase(Ease.Linear).OnComplete(() => completed = true);
+        env.Host.Step(6);
+        var midway = kept.Transform.Position;
+
+        controller.ReloadLevel();
+        env.Host.Step(120);
+
+        Assert.False(completed);
+        Assert.Equal(midway, kept.Transform.Position);
+        Assert.InRange(midway.X, 0.5f, 9.5f);
+    }
+
+    [Fact]
     public void DelayAction_never_runs_inside_the_call()
     {
         var controller = StartPlayScene();
