@@ -27,7 +27,7 @@ public sealed partial class CanvasDrawList
 
     public ReadOnlySpan<UiDrawVertex> Vertices => vertices.AsSpan(0, vertexCount);
 
-    /// <summary>Triangles as triples of indices into <see cref="Vertices"/>, counter-clockwise on screen.</summary>
+    /// <summary>Triangles as triples of indices into <see cref="Vertices"/>; either winding occurs, so the renderer must not cull them.</summary>
     public ReadOnlySpan<int> Indices => indices.AsSpan(0, indexCount);
 
     public ReadOnlySpan<UiDrawBatch> Batches => batches.AsSpan(0, batchCount);

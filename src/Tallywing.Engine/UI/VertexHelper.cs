@@ -45,7 +45,7 @@ public sealed class VertexHelper
 
     public void AddVert(Vector3 position, Color32 color, Vector2 uv0) => AddVert(position, color, new Vector4(uv0, 0, 0));
 
-    /// <summary>Adds a triangle of three existing vertices, counter-clockwise on screen for front faces.</summary>
+    /// <summary>Adds a triangle of three existing vertices. UI triangles are drawn from both sides.</summary>
     public void AddTriangle(int a, int b, int c)
     {
         if ((uint)a >= (uint)vertexCount || (uint)b >= (uint)vertexCount || (uint)c >= (uint)vertexCount)
