@@ -66,11 +66,17 @@ public partial class RectTransform : Transform
         SetSize(axis == Axis.Horizontal ? new Vector2(size, current.Y) : new Vector2(current.X, size));
     }
 
-    /// <summary>Stretches to the parent's rectangle with the given insets (left, bottom, right, top).</summary>
+    /// <summary>Stretches over the whole parent rectangle, less the given insets (left, bottom, right, top).</summary>
     public void Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
     {
         anchorMin = Vector2.Zero;
         anchorMax = Vector2.One;
+        SetInsets(left, bottom, right, top);
+    }
+
+    /// <summary>Fills the area between the anchors, less the given insets (left, bottom, right, top), keeping the anchors and pivot.</summary>
+    public void SetInsets(float left, float bottom, float right, float top)
+    {
         sizeDelta = new Vector2(-(left + right), -(bottom + top));
         anchoredPosition = new Vector2(Lerp(left, -right, pivot.X), Lerp(bottom, -top, pivot.Y));
         OnLayoutInputChanged();
