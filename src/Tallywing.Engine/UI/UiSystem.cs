@@ -14,6 +14,8 @@ public sealed partial class UiSystem : RuntimeSystem
     private readonly List<Canvas> renderRoots = [];
     private readonly List<CanvasDrawList> drawLists = [];
     private readonly List<Graphic> fading = [];
+    private readonly List<Label> labels = [];
+    private int atlasGrowthsSeen;
     private readonly VertexHelper scratch = new();
     private List<Graphic> dirtyGraphics = [];
     private List<Graphic> rebuilding = [];
@@ -44,6 +46,13 @@ public sealed partial class UiSystem : RuntimeSystem
         AdvanceFades(deltaSeconds, unscaledDeltaSeconds);
         FitRootCanvases();
         ResolveLayout();
+        if (atlasGrowthsSeen != FontAtlas.Growths)
+        {
+            // A glyph atlas grew: every texture coordinate into it changed.
+            atlasGrowthsSeen = FontAtlas.Growths;
+            foreach (var label in labels)
+                label.SetVerticesDirty();
+        }
         RefreshSelectables();
         MeshRebuildsLastFrame = RebuildMeshes();
         if (orderDirty)
@@ -104,6 +113,10 @@ public sealed partial class UiSystem : RuntimeSystem
     }
 
     internal void QueueRebuild(Graphic graphic) => dirtyGraphics.Add(graphic);
+
+    internal void AddLabel(Label label) => labels.Add(label);
+
+    internal void RemoveLabel(Label label) => labels.Remove(label);
 
     internal void AddFade(Graphic graphic)
     {

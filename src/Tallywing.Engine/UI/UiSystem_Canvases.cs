@@ -43,7 +43,7 @@ public sealed partial class UiSystem
         var screen = Runtime.GetOrAddSystem<ScreenState>();
         var scaler = canvas.GetComponent<CanvasScaler>();
         var scale = scaler is { IsActiveAndEnabled: true } ? scaler.ComputeScale(screen.Width, screen.Height) : canvas.StoredScaleFactor;
-        var previous = canvas.StoredScaleFactor;
+        var previous = canvas.RectTransform.LocalScale.X;
         canvas.ApplyRootGeometry(screen.Width, screen.Height, scale);
         if (scale != previous)
             OnScaleChanged(canvas);
@@ -58,13 +58,13 @@ public sealed partial class UiSystem
         }
     }
 
-    /// <summary>Graphics whose mesh depends on the screen scale (text rasterised to pixels) build again.</summary>
-    private static void OnScaleChanged(Canvas canvas)
+    /// <summary>Text is rasterised for the screen's pixel density: labels below a rescaled canvas build again.</summary>
+    private void OnScaleChanged(Canvas canvas)
     {
-        foreach (var g in canvas.GetComponentsInChildren<Graphic>())
+        foreach (var label in labels)
         {
-            if (g is IScaleDependent)
-                g.SetVerticesDirty();
+            if (label.Transform.IsChildOf(canvas.Transform))
+                label.SetVerticesDirty();
         }
     }
 
