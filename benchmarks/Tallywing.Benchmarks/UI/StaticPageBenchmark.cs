@@ -4,6 +4,8 @@ using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Tallywing.Engine;
 using Tallywing.Engine.UI;
+using Tallywing.Engine.Sprites;
+using Tallywing.Engine.Text;
 
 namespace Tallywing.Benchmarks.UI;
 

@@ -1,4 +1,4 @@
-namespace Tallywing.Engine;
+namespace Tallywing.Engine.Sprites;
 
 /// <summary>A picture in memory: RGBA bytes with straight alpha, top row first. Sprite generators draw into it.</summary>
 public sealed class RgbaImage

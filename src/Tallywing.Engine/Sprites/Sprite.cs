@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tallywing.Engine;
+namespace Tallywing.Engine.Sprites;
 
 /// <summary>
 /// A region of a texture drawn as a picture: its rectangle in texture pixels (origin bottom-left), nine-patch

@@ -1,4 +1,4 @@
-namespace Tallywing.Engine;
+namespace Tallywing.Engine.Sprites;
 
 /// <summary>A named set of sprites, usually packed into one texture so that they draw in one batch.</summary>
 public sealed class SpriteAtlas

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tallywing.Engine;
+namespace Tallywing.Engine.Sprites;
 
 /// <summary>Packs pictures into one texture (tallest first, in shelves, with transparent gaps) and makes a sprite for each.</summary>
 public sealed class SpriteAtlasBuilder

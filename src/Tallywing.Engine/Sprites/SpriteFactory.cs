@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tallywing.Engine;
+namespace Tallywing.Engine.Sprites;
 
 /// <summary>
 /// Draws the game's UI pictures in code at start-up: rounded rectangles (buttons, panels), circles and rings,

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Tallywing.Engine;
+namespace Tallywing.Engine.Sprites;
 
 /// <summary>
 /// A texture the renderer uploads: RGBA pixels held in memory (rows from the top, 4 bytes each, straight

@@ -1,4 +1,4 @@
-namespace Tallywing.Engine;
+namespace Tallywing.Engine.Text;
 
 /// <summary>
 /// A TrueType font read in C#, so text lays out the same with or without a window: advances, kerning and line

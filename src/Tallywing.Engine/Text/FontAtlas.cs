@@ -1,4 +1,4 @@
-namespace Tallywing.Engine;
+namespace Tallywing.Engine.Text;
 
 /// <summary>
 /// The glyphs of one font at one pixel size, rasterised on first use into one texture (white, coverage in

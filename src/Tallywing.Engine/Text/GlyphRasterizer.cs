@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tallywing.Engine;
+namespace Tallywing.Engine.Text;
 
 /// <summary>A glyph's coverage bitmap (rows from the top) and where it sits: pixels right of the pen and above the baseline.</summary>
 internal readonly record struct GlyphBitmap(int Width, int Height, int Left, int Top, byte[] Alpha);

@@ -1,4 +1,4 @@
-namespace Tallywing.Engine;
+namespace Tallywing.Engine.Text;
 
 /// <summary>Where text sits in its rectangle: nine ways, vertical position first.</summary>
 public enum TextAnchor

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Tallywing.Engine;
+namespace Tallywing.Engine.Text;
 
 /// <summary>
 /// Lays text out in a rectangle from the font's own metrics, without a window: breaks lines at spaces and

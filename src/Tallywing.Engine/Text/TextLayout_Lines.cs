@@ -1,4 +1,4 @@
-namespace Tallywing.Engine;
+namespace Tallywing.Engine.Text;
 
 public sealed partial class TextLayout
 {

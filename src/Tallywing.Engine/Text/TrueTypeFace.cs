@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Tallywing.Engine;
+namespace Tallywing.Engine.Text;
 
 /// <summary>
 /// One face of a TrueType file (or of a collection), read in C#: the character map, horizontal metrics, pair

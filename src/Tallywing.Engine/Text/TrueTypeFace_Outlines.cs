@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tallywing.Engine;
+namespace Tallywing.Engine.Text;
 
 internal sealed partial class TrueTypeFace
 {

@@ -1,3 +1,4 @@
+using Tallywing.Engine.Text;
 namespace Tallywing.Engine.Tests.UI;
 
 /// <summary>The bundled fonts, read once for all tests.</summary>

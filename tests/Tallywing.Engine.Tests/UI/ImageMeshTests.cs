@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallywing.Engine.UI;
+using Tallywing.Engine.Sprites;
 
 namespace Tallywing.Engine.Tests.UI;
 
