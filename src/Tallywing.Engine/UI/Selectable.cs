@@ -19,6 +19,10 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     private bool stateShown;
     [NonSerialized]
     private SelectionState shownState;
+    [NonSerialized]
+    private bool pointerInside;
+    [NonSerialized]
+    private bool pointerDown;
 
     public bool Interactable
     {
@@ -40,10 +44,10 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     public Graphic? TargetGraphic { get => targetGraphic; set { targetGraphic = value; RefreshState(instant: true); } }
 
     /// <summary>The pointer is over this control (or something below it).</summary>
-    protected bool IsPointerInside { get; private set; }
+    protected bool IsPointerInside => pointerInside;
 
     /// <summary>A press that began on this control is held.</summary>
-    protected bool IsPointerDown { get; private set; }
+    protected bool IsPointerDown => pointerDown;
 
     public SelectionState CurrentState
     {
@@ -69,25 +73,25 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     {
         if (!IsInteractable())
             return;
-        IsPointerDown = true;
+        pointerDown = true;
         RefreshState(instant: false);
     }
 
     public virtual void OnPointerUp(PointerEventData eventData)
     {
-        IsPointerDown = false;
+        pointerDown = false;
         RefreshState(instant: false);
     }
 
     public virtual void OnPointerEnter(PointerEventData eventData)
     {
-        IsPointerInside = true;
+        pointerInside = true;
         RefreshState(instant: false);
     }
 
     public virtual void OnPointerExit(PointerEventData eventData)
     {
-        IsPointerInside = false;
+        pointerInside = false;
         RefreshState(instant: false);
     }
 
@@ -112,8 +116,8 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     protected internal override void OnDisable()
     {
         SceneObject.Runtime?.GetSystem<UiSystem>()?.RemoveSelectable(this);
-        IsPointerDown = false;
-        IsPointerInside = false;
+        pointerDown = false;
+        pointerInside = false;
         stateShown = false;
         if (transition == Transition.ColorTint && targetGraphic.IsAlive())
             targetGraphic.CrossFadeColor(Color.White, 0f, true, true);
