@@ -21,6 +21,36 @@ public sealed class EventSystemTests
         public void OnPointerExit(PointerEventData eventData) => Events.Add("exit");
     }
 
+    /// <summary>A drag handler such as a scrolling list.</summary>
+    private sealed class DragRecorder : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+    {
+        public List<string> Events { get; } = [];
+
+        public void OnBeginDrag(PointerEventData eventData) => Events.Add("begin");
+        public void OnDrag(PointerEventData eventData) => Events.Add("drag");
+        public void OnEndDrag(PointerEventData eventData) => Events.Add("end");
+    }
+
+    [Theory]
+    [InlineData(5f, "", 1)]                     // below the 10-pixel threshold: a click, no drag
+    [InlineData(40f, "begin drag drag drag drag end", 0)] // 10 px a frame: the first step reaches the threshold; the drag cancels the press
+    public void Dragging_past_the_threshold_drags_the_list_instead_of_clicking_its_button(float distance, string dragEvents, int clicks)
+    {
+        using var f = new UiFixture(750, 1334);
+        var canvas = UiFixture.Canvas();
+        var list = UiFixture.Add<Image>(canvas.Transform, "List", new Vector2(400, 400));
+        var drags = list.SceneObject.AddComponent<DragRecorder>();
+        var button = UiFixture.Add<Image>(list.Transform, "Item", new Vector2(300, 100)).SceneObject.AddComponent<Button>();
+        var clicked = 0;
+        button.OnClick.AddListener(() => clicked++);
+        f.Host.Step();
+
+        f.Host.Drag(new Vector2(375, 667), new Vector2(375, 667 + distance), frames: 4);
+
+        Assert.Equal(dragEvents, string.Join(' ', drags.Events));
+        Assert.Equal(clicks, clicked);
+    }
+
     private static (Recorder A, Recorder B) TwoTargets(UiFixture f)
     {
         var canvas = UiFixture.Canvas();
