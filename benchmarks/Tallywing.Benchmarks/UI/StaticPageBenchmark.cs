@@ -3,9 +3,9 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Tallywing.Engine;
-using Tallywing.Engine.UI;
 using Tallywing.Engine.Sprites;
 using Tallywing.Engine.Text;
+using Tallywing.Engine.UI;
 
 namespace Tallywing.Benchmarks.UI;
 

@@ -36,32 +36,32 @@ public sealed class RectTransformLayoutTests
         switch (layout)
         {
             case "top-right point":
-            {
-                var rt = UiFixture.Rect(canvas, "Corner", new Vector2(100, 50));
-                rt.AnchorMin = rt.AnchorMax = Vector2.One;
-                rt.Pivot = Vector2.One;
-                rt.AnchoredPosition = new Vector2(-20, -30);
-                return rt;
-            }
+                {
+                    var rt = UiFixture.Rect(canvas, "Corner", new Vector2(100, 50));
+                    rt.AnchorMin = rt.AnchorMax = Vector2.One;
+                    rt.Pivot = Vector2.One;
+                    rt.AnchoredPosition = new Vector2(-20, -30);
+                    return rt;
+                }
             case "centre point":
                 return UiFixture.Rect(canvas, "Centre", new Vector2(100, 100));
             case "stretch lower half":
-            {
-                var rt = UiFixture.Rect(canvas, "Lower", Vector2.Zero);
-                rt.AnchorMin = Vector2.Zero;
-                rt.AnchorMax = new Vector2(1, 0.5f);
-                rt.SetInsets(left: 10, bottom: 20, right: 30, top: 40);
-                return rt;
-            }
+                {
+                    var rt = UiFixture.Rect(canvas, "Lower", Vector2.Zero);
+                    rt.AnchorMin = Vector2.Zero;
+                    rt.AnchorMax = new Vector2(1, 0.5f);
+                    rt.SetInsets(left: 10, bottom: 20, right: 30, top: 40);
+                    return rt;
+                }
             default:
-            {
-                // A 100 × 100 panel at the centre with a child stretched inside it, inset 10 left, 20 right, 5 bottom, 25 top, pivot at a corner.
-                var panel = UiFixture.Rect(canvas, "Panel", new Vector2(100, 100));
-                var child = UiFixture.Rect(panel, "Child", Vector2.Zero);
-                child.Pivot = Vector2.Zero;
-                child.Stretch(left: 10, bottom: 10, right: 20, top: 25);
-                return child;
-            }
+                {
+                    // A 100 × 100 panel at the centre with a child stretched inside it, inset 10 left, 20 right, 5 bottom, 25 top, pivot at a corner.
+                    var panel = UiFixture.Rect(canvas, "Panel", new Vector2(100, 100));
+                    var child = UiFixture.Rect(panel, "Child", Vector2.Zero);
+                    child.Pivot = Vector2.Zero;
+                    child.Stretch(left: 10, bottom: 10, right: 20, top: 25);
+                    return child;
+                }
         }
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tallywing.Engine.UI;
 using Tallywing.Engine.Text;
+using Tallywing.Engine.UI;
 
 namespace Tallywing.Engine.Tests.UI;
 
