@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 
 namespace Tallywing.Engine.UI;
 
-/// <summary>A vertex ready to draw: screen pixels (origin bottom-left, y up), texture coordinates (v up) and final colour.</summary>
+/// <summary>A vertex ready to draw: screen pixels (origin bottom-left, y up), texture coordinates (v up) and final colour (straight alpha, to be blended source-over).</summary>
 [StructLayout(LayoutKind.Sequential)]
 public readonly record struct UiDrawVertex(Vector2 Position, Vector2 Uv, Color32 Color);
 
