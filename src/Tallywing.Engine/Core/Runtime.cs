@@ -91,15 +91,14 @@ public sealed partial class Runtime : IDisposable
         current = this;
         InFrame = true;
         Time.BeginFrame(realDeltaSeconds);
+        ForEachSystem(static (sys, _) => sys.BeginFrame(), Time);
         RunFixedSteps();
         RunStarts();
         RunList(updateList, HookTable.Update);
         Routines.ResumeAll();
-        foreach (var s in systems)
-            Guard(s, static (sys, t) => sys.Animate(t.DeltaTime, t.UnscaledDeltaTime), Time);
+        ForEachSystem(static (sys, t) => sys.Animate(t.DeltaTime, t.UnscaledDeltaTime), Time);
         RunList(lateList, HookTable.LateUpdate);
-        foreach (var s in systems)
-            Guard(s, static (sys, _) => sys.LateFrame(), Time);
+        ForEachSystem(static (sys, _) => sys.LateFrame(), Time);
         ApplyDestroys();
         if (Scenes.HasPendingLoad)
         {
@@ -119,8 +118,7 @@ public sealed partial class Runtime : IDisposable
         {
             Time.EnterFixedStep();
             RunList(fixedList, HookTable.FixedUpdate);
-            foreach (var s in systems)
-                Guard(s, static (sys, t) => sys.FixedStep(t.FixedDeltaTime), Time);
+            ForEachSystem(static (sys, t) => sys.FixedStep(t.FixedDeltaTime), Time);
             Time.ExitFixedStep();
             fixedAccumulator -= step;
             steps++;
@@ -205,8 +203,7 @@ public sealed partial class Runtime : IDisposable
     {
         if (disposed)
             return;
-        foreach (var s in systems)
-            Guard(s, static (sys, _) => sys.Shutdown(), Time);
+        ForEachSystem(static (sys, _) => sys.Shutdown(), Time);
         FlushPreferences();
         Preferences.Dispose();
         foreach (var scene in Scenes.Loaded)
@@ -243,6 +240,13 @@ public sealed partial class Runtime : IDisposable
             if (c.IsActiveAndEnabled && c.IsAlive())
                 Call(c, hook);
         }
+    }
+
+    /// <summary>Runs a phase on every system; a system added during the phase (found on first use) joins it at the end.</summary>
+    private void ForEachSystem<TState>(Action<RuntimeSystem, TState> run, TState state)
+    {
+        for (var i = 0; i < systems.Count; i++)
+            Guard(systems[i], run, state);
     }
 
     private static void Guard<TState>(RuntimeSystem system, Action<RuntimeSystem, TState> run, TState state)

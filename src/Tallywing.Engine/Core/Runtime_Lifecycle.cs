@@ -250,7 +250,6 @@ public sealed partial class Runtime
     internal void OnSceneUnloaded(Scene scene)
     {
         delayedDestroys.RemoveAll(d => !d.Target.IsAlive());
-        foreach (var s in systems)
-            Guard(s, static (sys, sc) => sys.SceneUnloaded(sc), scene);
+        ForEachSystem(static (sys, sc) => sys.SceneUnloaded(sc), scene);
     }
 }

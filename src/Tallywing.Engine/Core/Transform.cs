@@ -46,7 +46,7 @@ public class Transform : Component
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set { localPosition = value; OnLocalPositionSet(); MarkDirty(); }
     }
 
     public Quaternion LocalRotation
@@ -173,7 +173,7 @@ public class Transform : Component
         }
         HierarchyVersion++;
         MarkDirty();
-        OnParentChanged();
+        OnParentChanged(keepWorld);
         owner.RefreshActiveInHierarchy();
     }
 
@@ -286,6 +286,9 @@ public class Transform : Component
     /// <summary>Called when a child was added, removed or reordered.</summary>
     protected virtual void OnChildrenChanged() { }
 
-    /// <summary>Called after the parent changed.</summary>
-    protected virtual void OnParentChanged() { }
+    /// <summary>Called after the parent changed; <paramref name="keepWorld"/> tells whether the world pose was kept.</summary>
+    protected virtual void OnParentChanged(bool keepWorld) { }
+
+    /// <summary>Called when <see cref="LocalPosition"/> (or <see cref="Position"/>) was assigned, before the change spreads.</summary>
+    protected virtual void OnLocalPositionSet() { }
 }

@@ -1,0 +1,34 @@
+using System.Collections;
+
+namespace Tallywing.Engine.UI;
+
+/// <summary>A selectable that raises <see cref="OnClick"/> on a click (down and up on it) or on submit, while interactable.</summary>
+public class Button : Selectable, IPointerClickHandler, ISubmitHandler
+{
+    private readonly UiEvent onClick = new();
+
+    /// <summary>Raised on each accepted click or submit.</summary>
+    public UiEvent OnClick => onClick;
+
+    public virtual void OnPointerClick(PointerEventData eventData)
+    {
+        if (IsActiveAndEnabled && IsInteractable())
+            onClick.Invoke();
+    }
+
+    /// <summary>Clicks from the keyboard, showing the pressed tint for a moment.</summary>
+    public virtual void OnSubmit()
+    {
+        if (!IsActiveAndEnabled || !IsInteractable())
+            return;
+        onClick.Invoke();
+        DoStateTransition(SelectionState.Pressed, instant: false);
+        StartRoutine(RestoreAfter(Colors.FadeDuration));
+    }
+
+    private IEnumerator RestoreAfter(float seconds)
+    {
+        yield return Wait.RealSeconds(seconds);
+        DoStateTransition(CurrentState, instant: false);
+    }
+}

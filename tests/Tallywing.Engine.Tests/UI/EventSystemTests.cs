@@ -1,0 +1,188 @@
+using System.Numerics;
+using Tallywing.Engine.UI;
+
+namespace Tallywing.Engine.Tests.UI;
+
+public sealed class EventSystemTests
+{
+    private static readonly Vector2 OverA = new(275, 667);
+    private static readonly Vector2 OverB = new(475, 667);
+    private static readonly Vector2 Outside = new(50, 50);
+
+    /// <summary>Records the pointer events its object receives.</summary>
+    private sealed class Recorder : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
+    {
+        public List<string> Events { get; } = [];
+
+        public void OnPointerDown(PointerEventData eventData) => Events.Add("down");
+        public void OnPointerUp(PointerEventData eventData) => Events.Add("up");
+        public void OnPointerClick(PointerEventData eventData) => Events.Add("click");
+        public void OnPointerEnter(PointerEventData eventData) => Events.Add("enter");
+        public void OnPointerExit(PointerEventData eventData) => Events.Add("exit");
+    }
+
+    /// <summary>A drag handler such as a scrolling list.</summary>
+    private sealed class DragRecorder : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+    {
+        public List<string> Events { get; } = [];
+
+        public void OnBeginDrag(PointerEventData eventData) => Events.Add("begin");
+        public void OnDrag(PointerEventData eventData) => Events.Add("drag");
+        public void OnEndDrag(PointerEventData eventData) => Events.Add("end");
+    }
+
+    [Theory]
+    [InlineData(5f, "", 1)]                     // below the 10-pixel threshold: a click, no drag
+    [InlineData(40f, "begin drag drag drag drag end", 0)] // 10 px a frame: the first step reaches the threshold; the drag cancels the press
+    public void Dragging_past_the_threshold_drags_the_list_instead_of_clicking_its_button(float distance, string dragEvents, int clicks)
+    {
+        using var f = new UiFixture(750, 1334);
+        var canvas = UiFixture.Canvas();
+        var list = UiFixture.Add<Image>(canvas.Transform, "List", new Vector2(400, 400));
+        var drags = list.SceneObject.AddComponent<DragRecorder>();
+        var button = UiFixture.Add<Image>(list.Transform, "Item", new Vector2(300, 100)).SceneObject.AddComponent<Button>();
+        var clicked = 0;
+        button.OnClick.AddListener(() => clicked++);
+        f.Host.Step();
+
+        f.Host.Drag(new Vector2(375, 667), new Vector2(375, 667 + distance), frames: 4);
+
+        Assert.Equal(dragEvents, string.Join(' ', drags.Events));
+        Assert.Equal(clicks, clicked);
+    }
+
+    private static (Recorder A, Recorder B) TwoTargets(UiFixture f)
+    {
+        var canvas = UiFixture.Canvas();
+        var a = UiFixture.Add<Image>(canvas.Transform, "A", new Vector2(100, 100), new Vector2(-100, 0)).SceneObject.AddComponent<Recorder>();
+        var b = UiFixture.Add<Image>(canvas.Transform, "B", new Vector2(100, 100), new Vector2(100, 0)).SceneObject.AddComponent<Recorder>();
+        f.Host.MoveMouse(Outside);
+        f.Host.Step();
+        return (a, b);
+    }
+
+    [Theory]
+    [InlineData(true, "enter down up click", "")]
+    [InlineData(false, "enter down exit up", "enter")] // released over B: the up goes to A, no click anywhere
+    public void A_click_needs_the_press_and_the_release_on_the_same_object(bool releaseOnA, string eventsOfA, string eventsOfB)
+    {
+        using var f = new UiFixture(750, 1334);
+        var (a, b) = TwoTargets(f);
+
+        f.Host.PressMouse(OverA);
+        f.Host.Step();
+        f.Host.MoveMouse(releaseOnA ? OverA : OverB);
+        f.Host.ReleaseMouse();
+        f.Host.Step();
+
+        Assert.Equal(eventsOfA, string.Join(' ', a.Events));
+        Assert.Equal(eventsOfB, string.Join(' ', b.Events));
+    }
+
+    [Fact]
+    public void Touches_are_pointers_too_and_leave_when_the_finger_lifts()
+    {
+        using var f = new UiFixture(750, 1334);
+        var (a, _) = TwoTargets(f);
+
+        f.Host.SetFinger(0, true, OverA);
+        f.Host.Step();
+        f.Host.SetFinger(0, false, OverA);
+        f.Host.Step();
+
+        Assert.Equal("enter down up click exit", string.Join(' ', a.Events));
+    }
+
+    [Fact]
+    public void Events_reach_the_nearest_handler_above_the_hit_graphic()
+    {
+        using var f = new UiFixture(750, 1334);
+        var canvas = UiFixture.Canvas();
+        var button = UiFixture.Add<Image>(canvas.Transform, "Button", new Vector2(200, 100)).SceneObject.AddComponent<Button>();
+        var label = UiFixture.Add<Image>(button.Transform, "Icon", new Vector2(40, 40));
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        f.Host.Step();
+
+        f.Host.Click(new Vector2(375, 667));
+
+        Assert.Equal(1, clicks);
+        Assert.Same(label, f.Ui.Raycast(new Vector2(375, 667)));
+    }
+
+    [Fact]
+    public void A_button_that_is_not_interactable_ignores_clicks_and_looks_disabled()
+    {
+        using var f = new UiFixture(750, 1334);
+        var canvas = UiFixture.Canvas();
+        var image = UiFixture.Add<Image>(canvas.Transform, "Button", new Vector2(200, 100));
+        var button = image.SceneObject.AddComponent<Button>();
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        button.Interactable = false;
+        f.Host.StepSeconds(0.2f);
+
+        f.Host.Click(new Vector2(375, 667));
+
+        Assert.Equal(0, clicks);
+        Assert.Equal(ColorBlock.Default.Disabled, image.Tint);
+    }
+
+    [Fact]
+    public void Pressing_tints_the_target_graphic_and_releasing_restores_it()
+    {
+        using var f = new UiFixture(750, 1334);
+        var canvas = UiFixture.Canvas();
+        var image = UiFixture.Add<Image>(canvas.Transform, "Button", new Vector2(200, 100));
+        image.SceneObject.AddComponent<Button>();
+        f.Host.Step();
+
+        f.Host.SetFinger(0, true, new Vector2(375, 667));
+        f.Host.StepSeconds(0.2f);
+        Assert.Equal(ColorBlock.Default.Pressed, image.Tint);
+        Assert.Equal(200, canvas.DrawList!.Vertices[0].Color.R); // 255 × 0.784, drawn without a mesh rebuild
+
+        f.Host.SetFinger(0, false, new Vector2(375, 667));
+        f.Host.StepSeconds(0.2f);
+        Assert.Equal(Color.White, image.Tint);
+    }
+
+    [Fact]
+    public void Toggles_in_a_group_keep_one_on()
+    {
+        using var f = new UiFixture(750, 1334);
+        var canvas = UiFixture.Canvas();
+        var group = canvas.SceneObject.AddComponent<ToggleGroup>();
+        var first = UiFixture.Add<Image>(canvas.Transform, "First", new Vector2(100, 100), new Vector2(-100, 0)).SceneObject.AddComponent<Toggle>();
+        var second = UiFixture.Add<Image>(canvas.Transform, "Second", new Vector2(100, 100), new Vector2(100, 0)).SceneObject.AddComponent<Toggle>();
+        var changes = new List<string>();
+        first.OnValueChanged.AddListener(on => changes.Add($"first {on}"));
+        second.OnValueChanged.AddListener(on => changes.Add($"second {on}"));
+        first.Group = second.Group = group;
+        first.SetIsOnWithoutNotify(true);
+        f.Host.Step();
+
+        f.Host.Click(OverB);
+        f.Host.Click(OverB); // the only toggle on cannot be switched off
+
+        Assert.Equal(["first False", "second True"], changes);
+        Assert.False(first.IsOn);
+        Assert.True(second.IsOn);
+    }
+
+    [Fact]
+    public void Submit_clicks_the_selected_button()
+    {
+        using var f = new UiFixture(750, 1334);
+        var canvas = UiFixture.Canvas();
+        var button = UiFixture.Add<Image>(canvas.Transform, "Button", new Vector2(200, 100)).SceneObject.AddComponent<Button>();
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        f.Host.Step();
+        f.Host.Click(new Vector2(375, 667));
+
+        f.Host.TapKey(Key.Enter);
+
+        Assert.Equal(2, clicks);
+    }
+}
