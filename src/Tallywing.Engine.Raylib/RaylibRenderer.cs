@@ -14,18 +14,17 @@ public sealed partial class RaylibRenderer : IRenderer
 {
     private readonly LitShader lit;
     private readonly GpuMeshes meshes = new();
-    private readonly TextureCache textures;
+    private readonly TextureCache textures = new();
     private Raylib_cs.Material singleMaterial;
     private Raylib_cs.Material instancedMaterial;
     private bool disposed;
     private FrameCounts counts;
 
     /// <param name="labelFontPath">A TrueType font for text labels; raylib's built-in font when null or unreadable.</param>
-    /// <param name="assetsRoot">The folder that texture and font paths of materials, sprites and labels are under.</param>
+    /// <param name="assetsRoot">The folder that label font paths are under.</param>
     public RaylibRenderer(string? labelFontPath, string assetsRoot)
     {
         lit = new LitShader();
-        textures = new TextureCache(assetsRoot);
         singleMaterial = LoadMaterialDefault();
         singleMaterial.Shader = lit.Single;
         instancedMaterial = LoadMaterialDefault();
@@ -112,7 +111,7 @@ public sealed partial class RaylibRenderer : IRenderer
         public int Particles;
     }
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
         if (disposed)
             return;

@@ -105,8 +105,8 @@ public sealed partial class RaylibRenderer
         var albedo = &target.Maps[(int)MaterialMapIndex.Albedo];
         var color = material.Color;
         albedo->Color = (material.Transparent ? color : color with { A = 1f }).ToRaylib();
-        var textured = textures.TryGet(material.TexturePath, out var texture);
-        albedo->Texture = textured ? texture : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var textured = textures.TryGet(material.Texture, out var texture);
+        albedo->Texture = textured ? texture : TextureCache.WhiteTexel;
         lit.SetSurface(instancing, Rgb(material.Emission), textured, material.Unlit);
     }
 

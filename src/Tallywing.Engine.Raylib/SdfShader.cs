@@ -21,8 +21,8 @@ internal sealed class SdfShader : IDisposable
         {
             float d = texture(texture0, fragTexCoord).a;
             float w = max(fwidth(d), 0.0001) * 0.75;
-            float packed = fragNormal.x;
-            vec3 outline = vec3(floor(packed / 65536.0), mod(floor(packed / 256.0), 256.0), mod(packed, 256.0)) / 255.0;
+            float rgb = fragNormal.x;
+            vec3 outline = vec3(floor(rgb / 65536.0), mod(floor(rgb / 256.0), 256.0), mod(rgb, 256.0)) / 255.0;
             float edge = 0.5 - fragNormal.z;
             float fill = smoothstep(0.5 - w, 0.5 + w, d);
             float ink = smoothstep(edge - w, edge + w, d);

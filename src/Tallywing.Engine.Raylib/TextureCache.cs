@@ -1,56 +1,82 @@
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using EngineTexture = Tallywing.Engine.Sprites.Texture2D;
+using RTexture = Raylib_cs.Texture2D;
 
 namespace Tallywing.Engine.Raylib;
 
-/// <summary>Image files under the assets folder loaded as textures on first use; a file that fails is reported once and drawn untextured.</summary>
-internal sealed class TextureCache : IDisposable
+/// <summary>
+/// Engine textures uploaded on first use and again when their pixels change; a file that fails to load is
+/// reported once and drawn untextured. Also holds the white texel untextured draws sample.
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
 {
-    private readonly Dictionary<string, Texture2D> loaded = new(StringComparer.Ordinal);
-    private readonly string assetsRoot;
+    private readonly Dictionary<int, Entry> uploaded = [];
 
-    public TextureCache(string assetsRoot) => this.assetsRoot = Path.GetFullPath(assetsRoot);
+    public static RTexture WhiteTexel => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
-    /// <summary>The texture of a path under the assets folder; false for none or one that could not be loaded.</summary>
-    public bool TryGet(string? path, out Texture2D texture)
+    /// <summary>The GPU copy of <paramref name="texture"/>; false for none or one that could not be loaded.</summary>
+    public bool TryGet(EngineTexture? texture, out RTexture gpu)
     {
-        texture = default;
-        if (string.IsNullOrEmpty(path))
+        gpu = default;
+        if (texture is null)
             return false;
-        if (!loaded.TryGetValue(path, out texture))
+        if (!uploaded.TryGetValue(texture.Id, out var entry) || entry.Version != texture.Version)
         {
-            texture = Load(path);
-            loaded[path] = texture;
+            if (entry.Gpu.Id != 0)
+                UnloadTexture(entry.Gpu);
+            entry = new Entry(Upload(texture), texture.Version);
+            uploaded[texture.Id] = entry;
         }
-        return texture.Id != 0;
+        gpu = entry.Gpu;
+        return gpu.Id != 0;
     }
 
-    private Texture2D Load(string path)
+    private static RTexture Upload(EngineTexture texture)
     {
-        var full = Path.GetFullPath(Path.Combine(assetsRoot, path));
-        if (!full.StartsWith(assetsRoot, StringComparison.Ordinal) || !File.Exists(full))
+        RTexture gpu;
+        if (texture.Pixels is { } pixels)
         {
-            Log.Warning($"Texture '{path}' is not in the assets folder; it is drawn untextured.");
+            fixed (byte* p = pixels)
+            {
+                var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                gpu = LoadTextureFromImage(image);
+            }
+        }
+        else if (texture.FilePath is { } path && File.Exists(path))
+        {
+            gpu = LoadTexture(path);
+        }
+        else
+        {
+            gpu = default;
+        }
+        if (gpu.Id == 0)
+        {
+            Log.Warning($"Texture '{texture.Name}' could not be loaded; it is drawn untextured.");
             return default;
         }
-        var texture = LoadTexture(full);
-        if (texture.Id == 0)
+        if (texture.Filter == Tallywing.Engine.Sprites.TextureFilter.Point)
         {
-            Log.Warning($"Texture '{path}' could not be loaded; it is drawn untextured.");
-            return default;
+            SetTextureFilter(gpu, Raylib_cs.TextureFilter.Point);
         }
-        GenTextureMipmaps(ref texture);
-        SetTextureFilter(texture, TextureFilter.Trilinear);
-        return texture;
+        else
+        {
+            GenTextureMipmaps(ref gpu);
+            SetTextureFilter(gpu, Raylib_cs.TextureFilter.Trilinear);
+        }
+        return gpu;
     }
 
     public void Dispose()
     {
-        foreach (var t in loaded.Values)
+        foreach (var e in uploaded.Values)
         {
-            if (t.Id != 0)
-                UnloadTexture(t);
+            if (e.Gpu.Id != 0)
+                UnloadTexture(e.Gpu);
         }
-        loaded.Clear();
+        uploaded.Clear();
     }
+
+    private readonly record struct Entry(RTexture Gpu, int Version);
 }

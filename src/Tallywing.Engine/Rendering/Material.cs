@@ -1,3 +1,5 @@
+using Tallywing.Engine.Sprites;
+
 namespace Tallywing.Engine;
 
 /// <summary>
@@ -39,8 +41,8 @@ public sealed class Material
     /// <summary>Shown in its own colour, ignoring the light: markers, sky props, effects.</summary>
     public bool Unlit { get; set; }
 
-    /// <summary>A file texture under the assets folder ("textures/wood.png"), multiplied by the colour; null for none.</summary>
-    public string? TexturePath { get; set; }
+    /// <summary>Multiplied by the colour, sampled at the mesh's texture coordinates; null for none.</summary>
+    public Texture2D? Texture { get; set; }
 
     public override string ToString() => $"Material {Id} {Color}";
 }

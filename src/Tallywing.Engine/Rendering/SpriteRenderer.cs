@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallywing.Engine.Sprites;
 
 namespace Tallywing.Engine;
 
@@ -18,8 +19,8 @@ public sealed class SpriteRenderer : Component, IRenderSlot
     /// <summary>Width and height in world units, before the object's scale.</summary>
     public Vector2 Size { get; set; } = Vector2.One;
 
-    /// <summary>An image file under the assets folder ("sprites/door.png"); null draws a plain rectangle of <see cref="Color"/>.</summary>
-    public string? TexturePath { get; set; }
+    /// <summary>The picture; null draws a plain rectangle of <see cref="Color"/>.</summary>
+    public Sprite? Sprite { get; set; }
 
     public bool FaceCamera { get; set; }
 
