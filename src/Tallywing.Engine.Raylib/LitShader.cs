@@ -37,7 +37,11 @@ internal sealed class LitShader : IDisposable
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
             fragPosition = vec3(model * vec4(vertexPosition, 1.0));
-            fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
+            // The inverse transpose of rotation times scale is the same matrix with each scale divided out twice,
+            // which is far cheaper per vertex than a matrix inverse.
+            mat3 m = mat3(model);
+            vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            fragNormal = m * (vertexNormal / scale2);
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
         }

@@ -15,7 +15,7 @@ public sealed partial class RaylibRenderer
 
     private void LoadEffectTextures()
     {
-        var shadow = GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(0, 0, 0, 255), new Raylib_cs.Color(0, 0, 0, 0));
+        var shadow = GenImageGradientRadial(64, 64, 0.35f, new Raylib_cs.Color(0, 0, 0, 255), new Raylib_cs.Color(0, 0, 0, 0));
         shadowTexture = LoadTextureFromImage(shadow);
         UnloadImage(shadow);
         var dot = GenImageGradientRadial(32, 32, 0.35f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));

@@ -16,8 +16,8 @@ public static class RenderBenchmark
     public static void Build(Scene scene)
     {
         var cameraObject = new SceneObject("Main Camera");
-        cameraObject.Transform.Position = new Vector3(0f, 14f, -16f);
-        cameraObject.Transform.LookAt(new Vector3(0f, 0f, 10f));
+        cameraObject.Transform.Position = new Vector3(0f, 30f, -9f);
+        cameraObject.Transform.LookAt(new Vector3(0f, 0f, 14f));
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 55f;
         camera.FarClip = 120f;
@@ -32,7 +32,7 @@ public static class RenderBenchmark
         for (var i = 0; i < 500; i++)
         {
             var obj = new SceneObject("Object " + i);
-            obj.Transform.Position = new Vector3(((i % 25) - 12) * 1.1f, 0.5f, (i / 25) * 1.5f);
+            obj.Transform.Position = new Vector3(((i % 16) - 7.5f) * 1.05f, 0.5f, (i / 16) * 0.95f);
             obj.Transform.LocalScale = new Vector3(0.8f);
             var r = obj.AddComponent<MeshRenderer>();
             r.Shape = shapes[i % shapes.Length];
@@ -42,7 +42,7 @@ public static class RenderBenchmark
         for (var i = 0; i < 60; i++)
         {
             var obj = new SceneObject("Label " + i);
-            obj.Transform.Position = new Vector3(((i % 10) - 4.5f) * 2.4f, 2.2f, (i / 10) * 5f);
+            obj.Transform.Position = new Vector3(((i % 6) - 2.5f) * 2.6f, 1.8f, (i / 6) * 3f);
             var label = obj.AddComponent<TextLabel>();
             label.Text = (i * 13).ToString(CultureInfo.InvariantCulture);
             label.Size = 0.9f;

@@ -34,7 +34,7 @@ public static class WorldDemo
         FallingBoxes();
         Props();
         Sparks(new Vector3(1.6f, 0.2f, 2.6f));
-        BobbingCoin(new Vector3(-1.6f, 1.1f, 2.2f));
+        BobbingCoin(new Vector3(-2.3f, 1.1f, 2.2f));
 
         var music = new SceneObject("Music").AddComponent<AudioSource>();
         music.Clip = Resources.Load<AudioClip>(GameSounds.Folder + GameSounds.Music);
@@ -153,11 +153,14 @@ public static class WorldDemo
 
     private static void BobbingCoin(Vector3 position)
     {
-        var coin = Shape("Coin", PrimitiveShape.Cylinder, position, new Vector3(0.7f, 0.12f, 0.7f), new Material(Palette.Yellow) { Emission = new Color(0.12f, 0.1f, 0f) });
+        var pivot = new SceneObject("Coin");
+        pivot.Transform.Position = position;
+        pivot.AddComponent<Spin>().DegreesPerSecond = 120f;
+        pivot.AddComponent<Bob>().Height = 0.5f;
+        Shadow(pivot, 0.4f);
+        var coin = Shape("Coin Face", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.7f, 0.12f, 0.7f), new Material(Palette.Yellow) { Emission = new Color(0.12f, 0.1f, 0f) });
+        coin.Transform.SetParent(pivot.Transform, keepWorld: false);
         coin.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
-        Shadow(coin, 0.4f);
-        coin.AddComponent<Spin>().DegreesPerSecond = 120f;
-        coin.AddComponent<Bob>().Height = 0.5f;
     }
 
     /// <summary>A contact shadow on the track's top, or on the ground beside the track.</summary>
