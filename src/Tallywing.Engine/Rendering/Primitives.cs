@@ -20,12 +20,12 @@ public static class Primitives
     public static Mesh Build(PrimitiveShape shape) => shape switch
     {
         PrimitiveShape.Box => Box(),
-        PrimitiveShape.Sphere => Sphere(10, Segments),
+        PrimitiveShape.Sphere => Sphere(8, 14),
         PrimitiveShape.Cylinder => Cylinder(Segments),
         PrimitiveShape.Plane => Plane(),
         PrimitiveShape.Capsule => Capsule(4, Segments),
         PrimitiveShape.Cone => Cone(Segments),
-        PrimitiveShape.RoundedBox => RoundedBox(0.12f, 2),
+        PrimitiveShape.RoundedBox => RoundedBox(0.12f, 1),
         PrimitiveShape.Quad => Quad(),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "Unknown primitive shape."),
     };
