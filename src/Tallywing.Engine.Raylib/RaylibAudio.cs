@@ -24,7 +24,11 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Opens the device; null, with one info line, when the machine has none.</summary>
     public static RaylibAudio? TryOpen()
     {
+        AlsaErrors.Silence();
+        // A missing device is reported once, below, not by raylib's own warning as well.
+        SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
         if (IsAudioDeviceReady())
             return new RaylibAudio();
         Log.Info("No audio device: sound is off.");

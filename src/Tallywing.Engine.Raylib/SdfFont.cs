@@ -58,16 +58,20 @@ internal sealed unsafe class SdfFont : IGlyphSource, IDisposable
             return null;
         }
         GlyphInfo* info;
+        // Raylib warns about every glyph taller than the nominal size (j, |), which is normal for a font.
+        SetTraceLogLevel(TraceLogLevel.Error);
         fixed (byte* p = data)
         fixed (int* cps = Codepoints)
             info = LoadFontData(p, data.Length, BasePixels, cps, Codepoints.Length, FontType.Sdf);
         if (info == null)
         {
+            SetTraceLogLevel(TraceLogLevel.Warning);
             Log.Warning($"Label font '{path}' has no usable glyphs.");
             return null;
         }
         Rectangle* rects = null;
         var image = GenImageFontAtlas(info, &rects, Codepoints.Length, BasePixels, 2, 1);
+        SetTraceLogLevel(TraceLogLevel.Warning);
         var atlas = LoadTextureFromImage(image);
         UnloadImage(image);
         SetTextureFilter(atlas, TextureFilter.Bilinear);
