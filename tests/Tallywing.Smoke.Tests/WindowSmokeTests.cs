@@ -43,6 +43,18 @@ public sealed class WindowSmokeTests(VirtualDisplay display) : IDisposable
         Assert.DoesNotContain("did not compile", log, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Drawing_the_benchmark_scene_allocates_no_managed_memory_frame_after_frame()
+    {
+        var run = GameProcess.Run(display.Name, "--demo", "bench", "--frames", "150", "--measure", "--data-dir", folder);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("120 frames:", run.Output, StringComparison.Ordinal);
+        Assert.Contains("render allocated 0 bytes", run.Output, StringComparison.Ordinal);
+        Assert.Contains("Meshes = 500, Culled = 0", run.Output, StringComparison.Ordinal);
+        Assert.Contains("Labels = 60", run.Output, StringComparison.Ordinal);
+    }
+
     private static int CountOf(string text, string part)
     {
         var count = 0;

@@ -114,6 +114,21 @@ public static class WorldDemo
         head.Transform.SetParent(avatar.Transform, keepWorld: false);
         head.Transform.LocalPosition = new Vector3(0f, 0.8f, -0.35f);
         head.Transform.LocalScale = new Vector3(0.6f, 0.4f, 0.3f);
+        // Beside the avatar, not under it: the avatar's squashed scale would squash its number too.
+        var power = new SceneObject("Power");
+        power.Transform.Position = avatar.Transform.Position + new Vector3(0.2f, 1.5f, 0f);
+        var number = power.AddComponent<TextLabel>();
+        number.Text = "38";
+        number.Size = 0.7f;
+        number.FaceCamera = true;
+        number.OutlineColor = Palette.Ink;
+        number.OutlineWidth = 1f;
+        var icon = new SceneObject("Coin Icon", power.Transform);
+        icon.Transform.LocalPosition = new Vector3(-0.75f, 0f, 0f);
+        var sprite = icon.AddComponent<SpriteRenderer>();
+        sprite.Sprite = Sprite.Create("coin", Texture2D.FromImage("coin", SpriteFactory.Coin(64)));
+        sprite.Size = new Vector2(0.55f, 0.55f);
+        sprite.FaceCamera = true;
         for (var i = 0; i < 3; i++)
         {
             var enemy = Shape("Enemy " + i, PrimitiveShape.Cone, new Vector3(-2f + (i * 2f), 0.6f, 16.5f), new Vector3(0.9f, 1.1f, 0.9f), new Material(Palette.Vermillion));
