@@ -8,6 +8,7 @@ namespace Tallywing.Engine;
 /// </summary>
 public static class Primitives
 {
+    // A multiple of 4, so round shapes reach exactly ±0.5 along x and z.
     private const int Segments = 16;
 
     private static readonly Lazy<Mesh>[] Shared = [.. Enum.GetValues<PrimitiveShape>().Select(s => new Lazy<Mesh>(() => Frozen(s)))];
@@ -20,7 +21,7 @@ public static class Primitives
     public static Mesh Build(PrimitiveShape shape) => shape switch
     {
         PrimitiveShape.Box => Box(),
-        PrimitiveShape.Sphere => Sphere(8, 14),
+        PrimitiveShape.Sphere => Sphere(8, Segments),
         PrimitiveShape.Cylinder => Cylinder(Segments),
         PrimitiveShape.Plane => Plane(),
         PrimitiveShape.Capsule => Capsule(4, Segments),
