@@ -24,15 +24,6 @@ internal sealed class GpuMeshes : IDisposable
         return entry.Gpu;
     }
 
-    /// <summary>Frees the uploads of meshes that nothing draws any more; called rarely (on scene loads).</summary>
-    public void Forget(Mesh mesh)
-    {
-        if (uploaded.Remove(mesh, out var entry))
-            Raylib_cs.Raylib.UnloadMesh(entry.Gpu);
-    }
-
-    public int Count => uploaded.Count;
-
     private static RMesh Upload(Mesh source)
     {
         var gpu = new RMesh(source.VertexCount, source.TriangleCount);

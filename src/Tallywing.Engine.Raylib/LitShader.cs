@@ -90,7 +90,7 @@ internal sealed class LitShader : IDisposable
 
     public LitShader()
     {
-        Single = LoadShaderFromMemory(VertexSource.Replace("#version 330", "#version 330\n#define SINGLE", StringComparison.Ordinal), FragmentSource);
+        Single = LoadShaderFromMemory(VertexSource, FragmentSource);
         Instanced = LoadShaderFromMemory(VertexSource.Replace("#version 330", "#version 330\n#define INSTANCED", StringComparison.Ordinal), FragmentSource);
         // On a compile or link failure raylib hands back its default shader: meshes then draw unlit and one by one.
         IsLit = Single.Id != Rlgl.GetShaderIdDefault();

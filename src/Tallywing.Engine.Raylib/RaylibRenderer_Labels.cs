@@ -7,7 +7,7 @@ namespace Tallywing.Engine.Raylib;
 public sealed partial class RaylibRenderer
 {
     // The widest outline the atlas's distance field holds, in its 0-1 distance units.
-    private const float MaximumOutline = 0.35f;
+    private const float MaximumOutline = 0.45f;
 
     private readonly string assetsRoot;
     private readonly SdfFont? defaultFont;
@@ -44,6 +44,8 @@ public sealed partial class RaylibRenderer
         if (sdf.IsUsable)
             BeginShaderMode(sdf.Shader);
         uint boundTexture = 0;
+        // Labels that share an outline share a batch; the shader's outline changes between batches.
+        var outline = (Color: Color.Clear, Width: -1f);
         var cameraRight = camera.Transform.Right;
         var cameraUp = camera.Transform.Up;
         foreach (var label in labels)
@@ -62,12 +64,21 @@ public sealed partial class RaylibRenderer
             var reach = (MathF.Max(mesh.Width, 1f) * right.Length()) + up.Length();
             if (!frustum.Intersects(origin, reach))
                 continue;
+            var style = (Color: label.OutlineColor, Width: label.OutlineWidth * MaximumOutline);
+            if (style != outline)
+            {
+                Rlgl.DrawRenderBatchActive();
+                sdf.SetOutline(style.Color, style.Width);
+                outline = style;
+                // A flushed batch starts again on raylib's default texture.
+                boundTexture = 0;
+            }
             if (font.Atlas.Id != boundTexture)
             {
                 Rlgl.SetTexture(font.Atlas.Id);
                 boundTexture = font.Atlas.Id;
             }
-            DrawGlyphs(mesh.Quads, origin, right, up, label);
+            DrawGlyphs(mesh.Quads, origin, right, up, label.Color);
             counts.Labels++;
         }
         Rlgl.DrawRenderBatchActive();
@@ -77,15 +88,11 @@ public sealed partial class RaylibRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static void DrawGlyphs(ReadOnlySpan<GlyphQuad> quads, Vector3 origin, Vector3 right, Vector3 up, TextLabel label)
+    private static void DrawGlyphs(ReadOnlySpan<GlyphQuad> quads, Vector3 origin, Vector3 right, Vector3 up, Color color)
     {
-        var fill = label.Color.ToRaylib();
-        var outline = label.OutlineColor;
-        var packed = SdfShader.PackRgb(outline);
-        var width = label.OutlineWidth * MaximumOutline;
+        var fill = color.ToRaylib();
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(fill.R, fill.G, fill.B, fill.A);
-        Rlgl.Normal3f(packed, outline.A, width);
         foreach (var q in quads)
         {
             Rlgl.CheckRenderBatchLimit(4);

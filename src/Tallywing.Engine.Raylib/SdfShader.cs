@@ -5,8 +5,8 @@ namespace Tallywing.Engine.Raylib;
 
 /// <summary>
 /// Draws glyph quads from a distance-field atlas with sharp, smoothed edges at any size, and an outline whose colour
-/// and width come with each vertex (packed into the batch's normal), so every label shares one draw. Texels outside
-/// the glyph are discarded, so labels write depth only where they have ink.
+/// and width are uniforms, set between batches of labels that share them. Texels outside the glyph are discarded, so
+/// labels write depth only where they have ink.
 /// </summary>
 internal sealed class SdfShader : IDisposable
 {
@@ -14,21 +14,19 @@ internal sealed class SdfShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
         uniform sampler2D texture0;
+        uniform vec4 outlineColor;
+        uniform float outlineWidth;
         out vec4 finalColor;
         void main()
         {
             float d = texture(texture0, fragTexCoord).a;
             float w = max(fwidth(d), 0.0001) * 0.75;
-            float rgb = fragNormal.x;
-            vec3 outline = vec3(floor(rgb / 65536.0), mod(floor(rgb / 256.0), 256.0), mod(rgb, 256.0)) / 255.0;
-            float edge = 0.5 - fragNormal.z;
+            float edge = 0.5 - outlineWidth;
             float fill = smoothstep(0.5 - w, 0.5 + w, d);
             float ink = smoothstep(edge - w, edge + w, d);
-            vec4 outer = vec4(outline, fragNormal.y);
-            vec4 color = mix(outer, fragColor, fill);
-            color.a *= (fragNormal.z > 0.0 ? ink : fill);
+            vec4 color = mix(outlineColor, fragColor, fill);
+            color.a *= (outlineWidth > 0.0 ? ink : fill);
             if (color.a < 0.02)
                 discard;
             finalColor = color;
@@ -40,19 +38,19 @@ internal sealed class SdfShader : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
-        in vec3 vertexNormal;
         uniform mat4 mvp;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = vertexNormal;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
+
+    private readonly int outlineColorLoc;
+    private readonly int outlineWidthLoc;
 
     public SdfShader()
     {
@@ -60,14 +58,22 @@ internal sealed class SdfShader : IDisposable
         IsUsable = Shader.Id != Rlgl.GetShaderIdDefault();
         if (!IsUsable)
             Log.Error("The text shader did not compile; labels are drawn blurred.");
+        outlineColorLoc = GetShaderLocation(Shader, "outlineColor");
+        outlineWidthLoc = GetShaderLocation(Shader, "outlineWidth");
     }
 
     public Shader Shader { get; }
 
     public bool IsUsable { get; }
 
-    /// <summary>The outline colour packed into one float exactly (24 bits fit a float's mantissa).</summary>
-    public static float PackRgb(Color c) => (c.R8 * 65536f) + (c.G8 * 256f) + c.B8;
+    /// <summary>Sets the outline of the glyphs drawn next; <paramref name="width"/> in distance-field units, 0 for none. Flush the batch first.</summary>
+    public void SetOutline(Color color, float width)
+    {
+        if (!IsUsable)
+            return;
+        SetShaderValue(Shader, outlineColorLoc, new System.Numerics.Vector4(color.R, color.G, color.B, color.A), ShaderUniformDataType.Vec4);
+        SetShaderValue(Shader, outlineWidthLoc, width, ShaderUniformDataType.Float);
+    }
 
     public void Dispose()
     {

@@ -38,7 +38,7 @@ public sealed class TextLabel : Component, IRenderSlot
 
     public Color OutlineColor { get; set; } = Color.Black;
 
-    /// <summary>Outline thickness from 0 (none) to 1, the widest the font's atlas holds (about a twentieth of the line).</summary>
+    /// <summary>Outline thickness from 0 (none) to 1, the widest the font's atlas holds (about a twenty-fifth of the line).</summary>
     public float OutlineWidth
     {
         get => outlineWidth;
