@@ -60,6 +60,7 @@ public sealed partial class RaylibRenderer : IRenderer
         DrawShadows(world.BlobShadows.Items, camera, frustum);
         DrawTransparent(world, camera, frustum);
         EndMode3D();
+        EndFrame();
         Stats = new RenderStats(counts.Meshes, counts.Culled, counts.DrawCalls, counts.Labels, counts.Transparent, counts.Particles);
     }
 

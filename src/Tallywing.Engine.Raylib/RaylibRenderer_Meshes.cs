@@ -12,7 +12,9 @@ public sealed partial class RaylibRenderer
     // Opaque draws of one frame grouped by mesh and material; groups and their arrays are kept between frames.
     private readonly Dictionary<(Mesh Mesh, Material Material), Batch> batches = [];
     private readonly List<Batch> activeBatches = [];
+    private readonly List<(Mesh, Material)> unusedBatches = [];
     private readonly List<TransparentItem> transparent = [];
+    private int renderedFrames;
 
     private void DrawOpaque(ReadOnlySpan<MeshRenderer> renderers, Camera camera, in ViewFrustum frustum)
     {
@@ -39,7 +41,10 @@ public sealed partial class RaylibRenderer
                 batches[key] = batch;
             }
             if (batch.Count == 0)
+            {
                 activeBatches.Add(batch);
+                batch.LastFrame = renderedFrames;
+            }
             batch.Add(RaylibSpace.Model(r.Transform.LocalToWorldMatrix));
             counts.Meshes++;
         }
@@ -62,6 +67,23 @@ public sealed partial class RaylibRenderer
             batch.Count = 0;
         }
         activeBatches.Clear();
+    }
+
+    /// <summary>Now and then forgets the batches of meshes and materials that are no longer drawn, and their GPU uploads.</summary>
+    private void EndFrame()
+    {
+        renderedFrames++;
+        meshes.EndFrame();
+        if (renderedFrames % GpuMeshes.UnusedFrames != 0)
+            return;
+        foreach (var (key, batch) in batches)
+        {
+            if (renderedFrames - batch.LastFrame >= GpuMeshes.UnusedFrames)
+                unusedBatches.Add(key);
+        }
+        foreach (var key in unusedBatches)
+            batches.Remove(key);
+        unusedBatches.Clear();
     }
 
     /// <summary>Draws the transparent meshes, sprites and particles gathered this frame, the farthest first.</summary>
@@ -116,6 +138,7 @@ public sealed partial class RaylibRenderer
         public Material Material { get; } = material;
         public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[16];
         public int Count { get; set; }
+        public int LastFrame { get; set; }
 
         public void Add(in Matrix4x4 transform)
         {
