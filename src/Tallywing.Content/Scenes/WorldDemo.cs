@@ -164,6 +164,10 @@ public static class WorldDemo
         emitter.SimulationSpace = SimulationSpace.World;
         emitter.ColorOverLifetime = ColorGradient.Between(Color.White, new Color(0.9f, 0.2f, 0.1f, 0f));
         obj.AddComponent<ParticleRenderer>();
+        obj.AddComponent<AudioSource>().PlayOnAwake = false;
+        var chime = obj.AddComponent<Chime>();
+        chime.Clip = Resources.Load<AudioClip>(GameSounds.Folder + GameSounds.Coin);
+        chime.IntervalSeconds = emitter.DurationSeconds;
     }
 
     private static void BobbingCoin(Vector3 position)
