@@ -102,7 +102,9 @@ public sealed partial class RaylibRenderer
             switch (item.Kind)
             {
                 case TransparentKind.Mesh:
+                    // Sprites and particles turn face culling off; a closed mesh shows only its near side.
                     Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableBackfaceCulling();
                     var r = (MeshRenderer)item.Component;
                     PrepareSurface(ref singleMaterial, r.Material ?? White, instancing: false);
                     DrawMesh(meshes.Get(r.DrawnMesh), singleMaterial, RaylibSpace.Model(r.Transform.LocalToWorldMatrix));
