@@ -64,7 +64,7 @@ public sealed partial class RaylibRenderer : IRenderer
         Stats = new RenderStats(counts.Meshes, counts.Culled, counts.DrawCalls, counts.Labels, counts.Transparent, counts.Particles);
     }
 
-    private static Camera3D ToRaylib(Camera camera)
+    internal static Camera3D ToRaylib(Camera camera)
     {
         var t = camera.Transform;
         var position = t.Position;
