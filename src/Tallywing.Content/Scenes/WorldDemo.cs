@@ -92,7 +92,7 @@ public static class WorldDemo
 
     private static void FallingBoxes()
     {
-        var crate = new Material(Palette.SkyBlue);
+        var crate = new Material(Palette.SkyBlue) { Texture = CrateTexture() };
         var barrel = new Material(Palette.Orange);
         for (var i = 0; i < 6; i++)
         {
@@ -104,6 +104,26 @@ public static class WorldDemo
             box.AddComponent<Rigidbody>().Mass = 1f;
             Shadow(box, 0.55f);
         }
+    }
+
+    /// <summary>A light crate face with a darker frame and a diagonal brace, multiplied by the material's colour.</summary>
+    private static Texture2D CrateTexture()
+    {
+        const int size = 32;
+        var pixels = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var frame = x < 4 || y < 4 || x >= size - 4 || y >= size - 4;
+                var brace = Math.Abs(x - y) < 3;
+                var shade = frame ? (byte)150 : brace ? (byte)190 : (byte)255;
+                var i = ((y * size) + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = shade;
+                pixels[i + 3] = 255;
+            }
+        }
+        return Texture2D.FromPixels("crate", size, size, pixels);
     }
 
     private static void Props()
