@@ -20,7 +20,7 @@ public sealed partial class RaylibRenderer : IRenderer
     private bool disposed;
     private FrameCounts counts;
 
-    /// <param name="labelFontPath">A TrueType font for text labels; raylib's built-in font when null or unreadable.</param>
+    /// <param name="labelFontPath">The TrueType font of text labels; without a readable one labels are not drawn (with a warning).</param>
     /// <param name="assetsRoot">The folder that label font paths are under.</param>
     public RaylibRenderer(string? labelFontPath, string assetsRoot)
     {
