@@ -41,10 +41,10 @@ public sealed class AudioSource : Component
     public bool PlayOnAwake { get; set; } = true;
 
     /// <summary>The source's clip or a one-shot is sounding or waiting to start, and the source is not paused.</summary>
-    public bool IsPlaying => System?.IsPlaying(this) ?? false;
+    public bool IsPlaying => Mixer?.IsPlaying(this) ?? false;
 
     /// <summary>Seconds into the source's own clip; 0 when it is not playing.</summary>
-    public float Time => System?.MainTime(this) ?? 0f;
+    public float Time => Mixer?.MainTime(this) ?? 0f;
 
     [NonSerialized]
     internal int MainVoice;
@@ -52,7 +52,7 @@ public sealed class AudioSource : Component
     [NonSerialized]
     internal bool IsPaused;
 
-    private AudioSystem? System => SceneObject.Runtime?.GetOrAddSystem<AudioSystem>();
+    private AudioSystem? Mixer => SceneObject.Runtime?.GetOrAddSystem<AudioSystem>();
 
     /// <summary>Plays <see cref="Clip"/> from its start; nothing without a clip.</summary>
     public void Play() => PlayDelayed(0f);
@@ -63,7 +63,7 @@ public sealed class AudioSource : Component
         if (Clip is null || !IsActiveAndEnabled)
             return;
         IsPaused = false;
-        System?.PlayMain(this, Clip, MathF.Max(0f, delaySeconds));
+        Mixer?.PlayMain(this, Clip, MathF.Max(0f, delaySeconds));
     }
 
     /// <summary>Plays <paramref name="clip"/> once over whatever the source is playing, at <paramref name="volumeScale"/> of its volume.</summary>
@@ -71,7 +71,7 @@ public sealed class AudioSource : Component
     {
         if (clip is null || !IsActiveAndEnabled)
             return;
-        System?.PlayOneShot(this, clip, Math.Clamp(volumeScale, 0f, 1f));
+        Mixer?.PlayOneShot(this, clip, Math.Clamp(volumeScale, 0f, 1f));
     }
 
     /// <summary>Holds every sound of the source where it is.</summary>
@@ -83,7 +83,7 @@ public sealed class AudioSource : Component
     public void Stop()
     {
         IsPaused = false;
-        System?.StopSource(this);
+        Mixer?.StopSource(this);
     }
 
     protected internal override void OnEnable()
