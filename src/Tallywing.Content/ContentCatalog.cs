@@ -1,3 +1,4 @@
+using Tallywing.Content.Audio;
 using Tallywing.Content.Scenes;
 using Tallywing.Engine;
 
@@ -12,9 +13,19 @@ public static class ContentCatalog
     /// <summary>The font of text labels, relative to the assets folder.</summary>
     public const string LabelFont = "fonts/DejaVuSans-Bold.ttf";
 
+    /// <summary>The demo scenes by the name the command line knows them by.</summary>
+    public static IReadOnlyDictionary<string, string> Demos { get; } = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["world"] = WorldDemo.Name,
+        ["bench"] = RenderBenchmark.Name,
+    };
+
     public static void Register(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Scenes.Register(FirstScene.Name, FirstScene.Build);
+        runtime.Scenes.Register(WorldDemo.Name, WorldDemo.Build);
+        runtime.Scenes.Register(RenderBenchmark.Name, RenderBenchmark.Build);
+        GameSounds.Register(runtime.Resources);
     }
 }

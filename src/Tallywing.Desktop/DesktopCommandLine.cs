@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Tallywing.Content;
 
 namespace Tallywing.Desktop;
 
@@ -29,8 +30,10 @@ internal static class DesktopCommandLine
         var size = new Option<(int Width, int Height)>("--size") { Description = "Window size in pixels (default: 540x960).", HelpName = "WxH", CustomParser = Size };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start as a borderless window over the whole screen." };
         var headless = new Option<bool>("--headless") { Description = "Run without a window: fixed 1/60 s steps as fast as possible." };
+        var demo = new Option<string>("--demo") { Description = $"Start in a demo scene instead of the game: {string.Join(", ", ContentCatalog.Demos.Keys)}.", HelpName = "NAME" };
+        var measure = new Option<bool>("--measure") { Description = "Run uncapped and log the frame times (median, p99) and the renderer's allocations at the end." };
 
-        var root = new RootCommand("Tallywing: a one-finger 3D runner-shooter.") { dataDir, seed, frames, screenshot, size, fullscreen, headless };
+        var root = new RootCommand("Tallywing: a one-finger 3D runner-shooter.") { dataDir, seed, frames, screenshot, size, fullscreen, headless, demo, measure };
         screenshot.Validators.Add(r =>
         {
             var path = r.GetValueOrDefault<string>();
@@ -41,6 +44,12 @@ internal static class DesktopCommandLine
         {
             if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>()))
                 r.AddError("--data-dir takes a folder path.");
+        });
+        demo.Validators.Add(r =>
+        {
+            var name = r.GetValueOrDefault<string>();
+            if (name is null || !ContentCatalog.Demos.ContainsKey(name))
+                r.AddError($"--demo takes one of {string.Join(", ", ContentCatalog.Demos.Keys)}, not '{name}'.");
         });
         root.Validators.Add(r =>
         {
@@ -62,6 +71,8 @@ internal static class DesktopCommandLine
                 Height = height,
                 Fullscreen = parsed.GetValue(fullscreen),
                 Headless = parsed.GetValue(headless),
+                StartScene = parsed.GetValue(demo) is { } d ? ContentCatalog.Demos[d] : ContentCatalog.StartScene,
+                Measure = parsed.GetValue(measure),
             });
         });
 

@@ -17,4 +17,10 @@ internal sealed record DesktopOptions
     public int Height { get; init; } = 960;
     public bool Fullscreen { get; init; }
     public bool Headless { get; init; }
+
+    /// <summary>The scene loaded first: the game's start scene or a demo.</summary>
+    public string StartScene { get; init; } = Tallywing.Content.ContentCatalog.StartScene;
+
+    /// <summary>Run uncapped and log frame-time and allocation figures at the end.</summary>
+    public bool Measure { get; init; }
 }

@@ -35,7 +35,7 @@ internal sealed class GameComposition : IDisposable
             Clock = clock,
         });
         ContentCatalog.Register(Runtime);
-        Runtime.Scenes.LoadNow(ContentCatalog.StartScene);
+        Runtime.Scenes.LoadNow(options.StartScene);
         Log.Info($"Tallywing: saves in {options.DataDirectory}, logs in {options.LogDirectory}");
     }
 

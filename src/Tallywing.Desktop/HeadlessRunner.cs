@@ -13,6 +13,8 @@ internal static class HeadlessRunner
         using var game = GameComposition.Create(options);
         using IRenderer renderer = new NullRenderer();
         var runtime = game.Runtime;
+        // Sources keep their state without a backend; nothing is heard.
+        Log.Info("No audio device in a headless run: sound is off.");
         var stop = false;
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {

@@ -19,6 +19,8 @@ internal static class WindowHost
             FinalScreenshotPath = options.ScreenshotPath,
             ScreenshotFolder = options.DataDirectory,
             LabelFontPath = game.LabelFontPath,
+            TargetFramesPerSecond = options.Measure ? 0 : 60,
+            MeasureFrames = options.Measure,
         });
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
@@ -29,6 +31,8 @@ internal static class WindowHost
         try
         {
             var ok = host.Run(startTimestamp);
+            if (host.Measurement is { } measured)
+                Log.Info($"Frame measurement: {measured}; last frame {host.LastRenderStats}");
             if (host.FirstFrameAfter is null)
                 Log.Warning("Nothing was shown; --headless runs the game without a window.");
             return ok ? 0 : 1;

@@ -16,6 +16,8 @@ public sealed class RaylibHost
     private readonly WindowSettings settings;
     private readonly FrameRateCounter frameRate = new();
     private readonly RaylibInput input = new();
+    private readonly List<Func<IOverlayRenderer>> overlayFactories = [];
+    private readonly List<IOverlayRenderer> overlays = [];
     private volatile bool stopRequested;
     private bool showFrameRate;
 
@@ -27,6 +29,22 @@ public sealed class RaylibHost
 
     /// <summary>Real seconds from the timestamp given to <see cref="Run"/> to the first presented frame.</summary>
     public TimeSpan? FirstFrameAfter { get; private set; }
+
+    /// <summary>What the renderer drew in the last frame.</summary>
+    public RenderStats LastRenderStats { get; private set; }
+
+    /// <summary>Frame times and render allocations of the run, when <see cref="WindowSettings.MeasureFrames"/> is set.</summary>
+    public FrameMeasurement? Measurement { get; private set; }
+
+    /// <summary>
+    /// Adds a pass drawn over the world each frame, such as the UI; <paramref name="create"/> runs once the window
+    /// is open (GPU resources need it), and the overlay is disposed before the window closes.
+    /// </summary>
+    public void AddOverlay(Func<IOverlayRenderer> create)
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        overlayFactories.Add(create);
+    }
 
     /// <summary>Asks the loop to end after the current frame; safe from any thread (a Ctrl+C handler).</summary>
     public void RequestStop() => stopRequested = true;
@@ -41,7 +59,10 @@ public sealed class RaylibHost
             return false;
         }
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        if (settings.TargetFramesPerSecond > 0)
+            flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
         InitWindow(settings.Width, settings.Height, settings.Title);
         if (!IsWindowReady())
         {
@@ -55,8 +76,23 @@ public sealed class RaylibHost
             SetTargetFPS(settings.TargetFramesPerSecond);
             if (settings.Fullscreen)
                 ToggleBorderlessWindowed();
-            using var renderer = new RaylibRenderer(settings.LabelFontPath);
-            return Loop(renderer, startTimestamp);
+            using var renderer = new RaylibRenderer(settings.LabelFontPath, runtime.Resources.AssetsRoot);
+            using var audio = RaylibAudio.TryOpen();
+            var sound = runtime.GetOrAddSystem<AudioSystem>();
+            sound.Backend = audio;
+            try
+            {
+                foreach (var create in overlayFactories)
+                    overlays.Add(create());
+                return Loop(renderer, startTimestamp);
+            }
+            finally
+            {
+                sound.Backend = null;
+                foreach (var overlay in overlays)
+                    overlay.Dispose();
+                overlays.Clear();
+            }
         }
         finally
         {
@@ -70,12 +106,15 @@ public sealed class RaylibHost
         var previous = clock.GetTimestamp();
         var frames = 0;
         var ok = true;
+        var measurement = settings.MeasureFrames ? new FrameMeasurement(clock, settings.MaxFrames ?? 10_000) : null;
+        Measurement = measurement;
         while (!WindowShouldClose() && !runtime.QuitRequested && !stopRequested)
         {
             var now = clock.GetTimestamp();
-            var realDelta = frames == 0 ? 1f / settings.TargetFramesPerSecond : (float)clock.GetElapsedTime(previous, now).TotalSeconds;
+            var realDelta = frames == 0 ? 1f / 60f : (float)clock.GetElapsedTime(previous, now).TotalSeconds;
             previous = now;
 
+            runtime.GetOrAddSystem<ScreenState>().SetSize(GetScreenWidth(), GetScreenHeight());
             input.Poll(runtime);
             var keys = runtime.Input;
             if (keys.GetKeyDown(Key.F3))
@@ -88,7 +127,12 @@ public sealed class RaylibHost
             var last = frames >= settings.MaxFrames;
 
             BeginDrawing();
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             renderer.Render(runtime);
+            foreach (var overlay in overlays)
+                overlay.Render(runtime);
+            measurement?.AddRender(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+            LastRenderStats = renderer.Stats;
             if (showFrameRate)
                 DrawFrameRate();
             if (keys.GetKeyDown(Key.F12))
@@ -96,6 +140,7 @@ public sealed class RaylibHost
             if (last && settings.FinalScreenshotPath is { } finalPath)
                 ok &= ScreenCapture.SavePng(finalPath);
             EndDrawing();
+            measurement?.AddFrame(clock.GetTimestamp());
 
             if (FirstFrameAfter is null)
             {

@@ -5,25 +5,38 @@ using static Raylib_cs.Raylib;
 namespace Tallywing.Engine.Raylib;
 
 /// <summary>
-/// Draws a runtime's <see cref="RenderWorld"/> through raylib: the main camera's sky, the lit primitive
-/// meshes, then the text labels. Create it after the window opened; it owns its GPU resources.
+/// Draws a runtime's <see cref="RenderWorld"/> through raylib from its main camera: the sky, the opaque meshes
+/// culled to the view and instanced by mesh and material, the text labels, the blob shadows, then the
+/// transparent meshes, sprites and particles from the farthest to the nearest. Create it after the window opened;
+/// it owns its GPU resources.
 /// </summary>
 public sealed partial class RaylibRenderer : IRenderer
 {
     private readonly LitShader lit;
-    private readonly PrimitiveMeshes meshes;
-    private Raylib_cs.Material material;
+    private readonly GpuMeshes meshes = new();
+    private readonly TextureCache textures = new();
+    private Raylib_cs.Material singleMaterial;
+    private Raylib_cs.Material instancedMaterial;
     private bool disposed;
+    private FrameCounts counts;
 
-    /// <param name="labelFontPath">A TrueType font for text labels; raylib's built-in font when null or unreadable.</param>
-    public RaylibRenderer(string? labelFontPath)
+    /// <param name="labelFontPath">The TrueType font of text labels; without a readable one labels are not drawn (with a warning).</param>
+    /// <param name="assetsRoot">The folder that label font paths are under.</param>
+    public RaylibRenderer(string? labelFontPath, string assetsRoot)
     {
         lit = new LitShader();
-        meshes = new PrimitiveMeshes();
-        material = LoadMaterialDefault();
-        material.Shader = lit.Shader;
-        (labelFont, ownsLabelFont) = LoadLabelFont(labelFontPath);
+        singleMaterial = LoadMaterialDefault();
+        singleMaterial.Shader = lit.Single;
+        instancedMaterial = LoadMaterialDefault();
+        instancedMaterial.Shader = lit.CanInstance ? lit.Instanced : lit.Single;
+        this.assetsRoot = assetsRoot;
+        defaultFont = LoadDefaultLabelFont(labelFontPath);
+        sdf = new SdfShader();
+        LoadEffectTextures();
     }
+
+    /// <summary>What the last frame drew, for the statistics overlay and benchmarks.</summary>
+    public RenderStats Stats { get; private set; }
 
     public void Render(Runtime runtime)
     {
@@ -35,16 +48,23 @@ public sealed partial class RaylibRenderer : IRenderer
             ClearBackground(Raylib_cs.Color.Black);
             return;
         }
+        counts = default;
         ClearBackground(camera.ClearColor.ToRaylib());
-        SetLight(world.MainLight);
+        var frustum = camera.GetFrustum();
+        var view = ToRaylib(camera);
+        SetScene(world.MainLight, camera);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-        BeginMode3D(ToRaylib(camera));
-        DrawMeshes(world.MeshRenderers.Items);
-        DrawLabels(world.TextLabels.Items);
+        BeginMode3D(view);
+        DrawOpaque(world.MeshRenderers.Items, camera, frustum);
+        DrawLabels(world.TextLabels.Items, camera, frustum);
+        DrawShadows(world.BlobShadows.Items, camera, frustum);
+        DrawTransparent(world, camera, frustum);
         EndMode3D();
+        EndFrame();
+        Stats = new RenderStats(counts.Meshes, counts.Culled, counts.DrawCalls, counts.Labels, counts.Transparent, counts.Particles);
     }
 
-    private static Camera3D ToRaylib(Camera camera)
+    internal static Camera3D ToRaylib(Camera camera)
     {
         var t = camera.Transform;
         var position = t.Position;
@@ -52,34 +72,44 @@ public sealed partial class RaylibRenderer : IRenderer
             RaylibSpace.Mirror(position),
             RaylibSpace.Mirror(position + t.Forward),
             RaylibSpace.Mirror(t.Up),
-            camera.FieldOfView,
-            CameraProjection.Perspective);
+            camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
+            camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
     }
 
-    private void SetLight(Light? light)
+    private void SetScene(Light? light, Camera camera)
     {
+        var sky = camera.ClearColor;
+        var eye = RaylibSpace.Mirror(camera.Transform.Position);
+        // Fog starts at two thirds of the far plane and reaches the sky colour at the far plane.
+        var fog = new Vector2(camera.FarClip * 0.66f, camera.FarClip);
         if (light is null)
         {
             // No light: colours show as they are.
-            lit.SetLight(-Vector3.UnitY, Vector3.Zero, Vector3.One);
+            lit.SetScene(-Vector3.UnitY, Vector3.Zero, Vector3.One, Vector3.One, eye, Rgb(sky), fog);
             return;
         }
-        var c = light.Color;
-        var a = light.Ambient;
-        lit.SetLight(
+        lit.SetScene(
             RaylibSpace.Mirror(light.Transform.Forward),
-            new Vector3(c.R, c.G, c.B) * light.Intensity,
-            new Vector3(a.R, a.G, a.B));
+            Rgb(light.Color) * light.Intensity,
+            Rgb(light.Ambient),
+            Rgb(light.GroundAmbient),
+            eye,
+            Rgb(sky),
+            fog);
     }
 
-    private unsafe void DrawMeshes(ReadOnlySpan<MeshRenderer> renderers)
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    private static bool Culled(Camera camera, SceneObject obj) => !camera.SeesLayer(obj.Layer);
+
+    private struct FrameCounts
     {
-        var albedo = &material.Maps[(int)MaterialMapIndex.Albedo];
-        foreach (var r in renderers)
-        {
-            albedo->Color = (r.Material?.Color ?? Color.White).ToRaylib();
-            DrawMesh(meshes[r.Shape], material, RaylibSpace.Model(r.Transform.LocalToWorldMatrix));
-        }
+        public int Meshes;
+        public int Culled;
+        public int DrawCalls;
+        public int Labels;
+        public int Transparent;
+        public int Particles;
     }
 
     public unsafe void Dispose()
@@ -87,11 +117,16 @@ public sealed partial class RaylibRenderer : IRenderer
         if (disposed)
             return;
         disposed = true;
-        UnloadLabelFont();
-        // The material's shader is the lit one, unloaded below; hand it raylib's default before unloading.
-        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        UnloadMaterial(material);
+        DisposeLabels();
+        DisposeEffects();
+        // The materials' shaders are unloaded by the lit shader; hand them raylib's default before unloading.
+        var fallback = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        singleMaterial.Shader = fallback;
+        instancedMaterial.Shader = fallback;
+        UnloadMaterial(singleMaterial);
+        UnloadMaterial(instancedMaterial);
         meshes.Dispose();
+        textures.Dispose();
         lit.Dispose();
     }
 }

@@ -13,7 +13,7 @@ public sealed record WindowSettings
     /// <summary>Start as a borderless window covering the monitor.</summary>
     public bool Fullscreen { get; init; }
 
-    /// <summary>Frames per second the loop is held to (vsync is asked for too).</summary>
+    /// <summary>Frames per second the loop is held to (vsync is asked for too); 0 runs as fast as it can.</summary>
     public int TargetFramesPerSecond { get; init; } = 60;
 
     /// <summary>Quit after this many frames; null runs until the window closes or the game quits.</summary>
@@ -25,6 +25,9 @@ public sealed record WindowSettings
     /// <summary>The folder the screenshot key (F12) saves into.</summary>
     public string ScreenshotFolder { get; init; } = ".";
 
-    /// <summary>TrueType font for text labels; null uses raylib's built-in font.</summary>
+    /// <summary>Record frame times and render allocations into <see cref="RaylibHost.Measurement"/>.</summary>
+    public bool MeasureFrames { get; init; }
+
+    /// <summary>TrueType font for text labels; null draws no labels.</summary>
     public string? LabelFontPath { get; init; }
 }

@@ -29,6 +29,41 @@ public sealed class WindowSmokeTests(VirtualDisplay display) : IDisposable
     }
 
     [Fact]
+    public void The_world_demo_draws_its_lit_scene_and_says_at_most_once_that_there_is_no_sound()
+    {
+        var shot = Path.Combine(folder, "world.png");
+
+        var run = GameProcess.Run(display.Name, "--demo", "world", "--frames", "90", "--screenshot", shot, "--data-dir", folder);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var image = PngImage.Read(shot);
+        Assert.True(image.DistinctColours() > 500, $"only {image.DistinctColours()} colours");
+        var log = File.ReadAllText(Path.Combine(folder, "logs", "tallywing.log"));
+        Assert.True(CountOf(log, "No audio device") <= 1, log);
+        Assert.DoesNotContain("did not compile", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Drawing_the_benchmark_scene_allocates_no_managed_memory_frame_after_frame()
+    {
+        var run = GameProcess.Run(display.Name, "--demo", "bench", "--frames", "150", "--measure", "--data-dir", folder);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("120 frames:", run.Output, StringComparison.Ordinal);
+        Assert.Contains("render allocated 0 bytes", run.Output, StringComparison.Ordinal);
+        Assert.Contains("Meshes = 500, Culled = 0", run.Output, StringComparison.Ordinal);
+        Assert.Contains("Labels = 60", run.Output, StringComparison.Ordinal);
+    }
+
+    private static int CountOf(string text, string part)
+    {
+        var count = 0;
+        for (var i = text.IndexOf(part, StringComparison.Ordinal); i >= 0; i = text.IndexOf(part, i + part.Length, StringComparison.Ordinal))
+            count++;
+        return count;
+    }
+
+    [Fact]
     public void A_headless_run_needs_no_display_and_steps_its_frames_quickly()
     {
         var run = GameProcess.Run(null, "--headless", "--frames", "300", "--data-dir", folder);

@@ -17,4 +17,6 @@ public static class Palette
     public static readonly Color Ground = Color.Hex("#8CC084");
     public static readonly Color Track = Color.Hex("#EFEAE0");
     public static readonly Color Ink = Color.Hex("#1F3A5F");
+    public static readonly Color Rail = Color.Hex("#D9D2C3");
+    public static readonly Color Pine = Color.Hex("#3E8E5E");
 }

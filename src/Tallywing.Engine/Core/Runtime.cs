@@ -27,6 +27,7 @@ public sealed partial class Runtime : IDisposable
         Random = new RandomSource(options.Seed ?? (int)(Time.WallClock.GetTimestamp() & 0x7FFFFFFF));
         Input = new InputState();
         Resources = new ResourceRegistry(options.AssetsRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"));
+        Resources.RegisterLoader(AudioClip.LoadResource);
         Routines = new RoutineScheduler(this);
         current = this;
         Scenes = new SceneRegistry(this);

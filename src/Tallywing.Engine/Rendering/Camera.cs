@@ -1,22 +1,30 @@
 namespace Tallywing.Engine;
 
 /// <summary>
-/// A perspective view from its object's position, looking along the transform's +z with its +y up.
-/// The view is cleared to <see cref="ClearColor"/>, the sky, before the world is drawn.
+/// A view from its object's position, looking along the transform's +z with its +y up, either in perspective
+/// (<see cref="FieldOfView"/>) or orthographic (<see cref="OrthographicSize"/>). The view is cleared to
+/// <see cref="ClearColor"/>, then shows the objects whose layer is in <see cref="CullingMask"/>.
+/// Conversions between world, viewport and screen space are in <c>Camera_Projection.cs</c>.
 /// </summary>
-public sealed class Camera : Component, IRenderSlot
+public sealed partial class Camera : Component, IRenderSlot
 {
+    /// <summary>A culling mask that shows every layer.</summary>
+    public const int Everything = -1;
+
     [NonSerialized]
     private int renderSlot = -1;
 
     private float fieldOfView = 60f;
+    private float orthographicSize = 5f;
     private float nearClip = 0.3f;
     private float farClip = 1000f;
 
     /// <summary>The first active camera, the one the window shows; null when there is none.</summary>
     public static Camera? Main => Runtime.HasCurrent ? Runtime.Current.GetSystem<RenderWorld>()?.MainCamera : null;
 
-    /// <summary>Vertical field of view in degrees, between 0 and 180 exclusive.</summary>
+    public bool Orthographic { get; set; }
+
+    /// <summary>Vertical field of view in degrees of a perspective camera, between 0 and 180 exclusive.</summary>
     public float FieldOfView
     {
         get => fieldOfView;
@@ -25,6 +33,18 @@ public sealed class Camera : Component, IRenderSlot
             if (!(value > 0f && value < 180f))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "The field of view lies between 0 and 180 degrees.");
             fieldOfView = value;
+        }
+    }
+
+    /// <summary>Half the view's height in world units when <see cref="Orthographic"/>; positive.</summary>
+    public float OrthographicSize
+    {
+        get => orthographicSize;
+        set
+        {
+            if (!(value > 0f && float.IsFinite(value)))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The orthographic size is positive.");
+            orthographicSize = value;
         }
     }
 
@@ -52,7 +72,13 @@ public sealed class Camera : Component, IRenderSlot
         }
     }
 
+    /// <summary>Bit n shows objects on layer n; <see cref="Everything"/> by default, 0 shows nothing.</summary>
+    public int CullingMask { get; set; } = Everything;
+
     public Color ClearColor { get; set; } = new(0.53f, 0.74f, 0.92f);
+
+    /// <summary>Whether objects on <paramref name="layer"/> (0 to 31) are drawn by this camera.</summary>
+    public bool SeesLayer(int layer) => (uint)layer < 32u && (CullingMask & (1 << layer)) != 0;
 
     int IRenderSlot.Slot
     {

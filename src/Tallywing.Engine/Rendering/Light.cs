@@ -2,7 +2,8 @@ namespace Tallywing.Engine;
 
 /// <summary>
 /// The scene's directional light: it shines along its transform's +z with <see cref="Color"/> times
-/// <see cref="Intensity"/>, and <see cref="Ambient"/> lights every surface evenly. The first active one is used.
+/// <see cref="Intensity"/>; surfaces facing up take <see cref="Ambient"/> from the sky and those facing down
+/// <see cref="GroundAmbient"/>, blended by how they face. The first active one is used.
 /// </summary>
 public sealed class Light : Component, IRenderSlot
 {
@@ -24,7 +25,11 @@ public sealed class Light : Component, IRenderSlot
         }
     }
 
+    /// <summary>Light from the sky on surfaces that face up.</summary>
     public Color Ambient { get; set; } = new(0.35f, 0.37f, 0.42f);
+
+    /// <summary>Light bounced from the ground on surfaces that face down.</summary>
+    public Color GroundAmbient { get; set; } = new(0.24f, 0.23f, 0.21f);
 
     int IRenderSlot.Slot
     {

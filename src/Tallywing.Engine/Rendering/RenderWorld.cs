@@ -1,8 +1,8 @@
 namespace Tallywing.Engine;
 
 /// <summary>
-/// What a renderer draws: the active cameras, lights, mesh renderers and text labels of a runtime, kept up to
-/// date by the components as they are enabled and disabled. Renderers read it between frames.
+/// What a renderer draws: the active cameras, lights, mesh renderers, text labels, sprites, blob shadows and
+/// particle renderers of a runtime, kept up to date by the components as they are enabled and disabled. Renderers read it between frames.
 /// </summary>
 public sealed class RenderWorld : RuntimeSystem
 {
@@ -10,6 +10,9 @@ public sealed class RenderWorld : RuntimeSystem
     public RenderList<Light> Lights { get; } = new();
     public RenderList<MeshRenderer> MeshRenderers { get; } = new();
     public RenderList<TextLabel> TextLabels { get; } = new();
+    public RenderList<SpriteRenderer> SpriteRenderers { get; } = new();
+    public RenderList<BlobShadow> BlobShadows { get; } = new();
+    public RenderList<ParticleRenderer> ParticleRenderers { get; } = new();
 
     /// <summary>The first camera enabled among the active ones.</summary>
     public Camera? MainCamera => Cameras.First;

@@ -1,15 +1,20 @@
 namespace Tallywing.Engine;
 
 /// <summary>
-/// A short line of text in the world, centred on its object and lying in the object's x-y plane: it reads
-/// along +x with +y up, seen from the -z side (from a camera that looks along +z).
+/// A short line of text in the world, lying in its object's x-y plane: it reads along +x with +y up, seen from
+/// the −z side (from a camera that looks along +z), or turned to face the camera with <see cref="FaceCamera"/>.
+/// Its line is <see cref="Size"/> units high, centred on the origin vertically and placed by <see cref="Alignment"/>.
 /// </summary>
 public sealed class TextLabel : Component, IRenderSlot
 {
     [NonSerialized]
     private int renderSlot = -1;
 
+    [NonSerialized]
+    private LabelMesh? mesh;
+
     private float size = 1f;
+    private float outlineWidth;
 
     public string Text { get; set; } = string.Empty;
 
@@ -26,9 +31,30 @@ public sealed class TextLabel : Component, IRenderSlot
 
     public Color Color { get; set; } = Color.White;
 
-    /// <summary>What the renderer keeps for this label (encoded text, measured size); never copied.</summary>
-    [NonSerialized]
-    internal object? RenderCache;
+    public LabelAlignment Alignment { get; set; } = LabelAlignment.Center;
+
+    /// <summary>A TrueType font under the assets folder ("fonts/Other.ttf"); null uses the renderer's label font.</summary>
+    public string? FontPath { get; set; }
+
+    public Color OutlineColor { get; set; } = Color.Black;
+
+    /// <summary>Outline thickness from 0 (none) to 1, the widest the font's atlas holds (about a twenty-fifth of the line).</summary>
+    public float OutlineWidth
+    {
+        get => outlineWidth;
+        set => outlineWidth = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Turns the text to face the camera, upright on the screen, wherever its object points.</summary>
+    public bool FaceCamera { get; set; }
+
+    /// <summary>The text laid out with <paramref name="glyphs"/>, rebuilt only when something it depends on changed.</summary>
+    public LabelMesh GetMesh(IGlyphSource glyphs)
+    {
+        mesh ??= new LabelMesh();
+        mesh.Update(Text, Alignment, glyphs);
+        return mesh;
+    }
 
     int IRenderSlot.Slot
     {

@@ -1,0 +1,91 @@
+namespace Tallywing.Content.Audio;
+
+/// <summary>
+/// Small building blocks for making the game's sounds from numbers: tones with pitch sweeps, noise bursts and
+/// envelopes, mixed into mono samples at <see cref="SampleRate"/>. Seeded, so every run makes the same sounds.
+/// </summary>
+public sealed class SoundSynth
+{
+    public const int SampleRate = 22050;
+
+    private uint noiseState;
+
+    public SoundSynth(uint seed = 0x2545F491u) => noiseState = seed == 0 ? 1u : seed;
+
+    public enum Wave
+    {
+        Sine,
+        Square,
+        Triangle,
+        Saw,
+    }
+
+    public static float[] Silence(float seconds) => new float[(int)(seconds * SampleRate)];
+
+    /// <summary>Adds a tone starting at <paramref name="startSeconds"/>, its pitch gliding from one frequency to another, with a quick attack and an exponential decay.</summary>
+    public static void Tone(float[] into, float startSeconds, float seconds, float fromHz, float toHz, float gain, Wave wave = Wave.Sine, float decay = 6f)
+    {
+        var start = (int)(startSeconds * SampleRate);
+        var n = (int)(seconds * SampleRate);
+        var phase = 0.0;
+        for (var i = 0; i < n && start + i < into.Length; i++)
+        {
+            var t = (float)i / n;
+            var hz = fromHz + ((toHz - fromHz) * t);
+            phase += hz / SampleRate;
+            var p = (float)(phase - Math.Floor(phase));
+            var s = wave switch
+            {
+                Wave.Square => p < 0.5f ? 1f : -1f,
+                Wave.Triangle => (4f * MathF.Abs(p - 0.5f)) - 1f,
+                Wave.Saw => (2f * p) - 1f,
+                _ => MathF.Sin(2f * MathF.PI * p),
+            };
+            into[start + i] += s * gain * Envelope(i, n, decay);
+        }
+    }
+
+    /// <summary>Adds white noise through a one-pole low-pass (<paramref name="smoothing"/> 0 bright to near 1 dull), decaying.</summary>
+    public void Noise(float[] into, float startSeconds, float seconds, float gain, float smoothing, float decay = 8f)
+    {
+        var start = (int)(startSeconds * SampleRate);
+        var n = (int)(seconds * SampleRate);
+        var low = 0f;
+        for (var i = 0; i < n && start + i < into.Length; i++)
+        {
+            low += (NextNoise() - low) * (1f - smoothing);
+            into[start + i] += low * gain * Envelope(i, n, decay);
+        }
+    }
+
+    /// <summary>Scales the samples so the loudest peak is <paramref name="peak"/>, and softens the first and last few milliseconds against clicks.</summary>
+    public static float[] Finish(float[] samples, float peak = 0.8f)
+    {
+        var max = 0f;
+        foreach (var s in samples)
+            max = MathF.Max(max, MathF.Abs(s));
+        var k = max > 0f ? peak / max : 0f;
+        var fade = Math.Min(samples.Length / 2, SampleRate / 200);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var edge = Math.Min(i, samples.Length - 1 - i);
+            samples[i] *= k * (edge < fade ? (float)edge / fade : 1f);
+        }
+        return samples;
+    }
+
+    private static float Envelope(int i, int n, float decay)
+    {
+        var attack = Math.Min(n, SampleRate / 500);
+        var a = i < attack ? (float)i / attack : 1f;
+        return a * MathF.Exp(-decay * i / n);
+    }
+
+    private float NextNoise()
+    {
+        noiseState ^= noiseState << 13;
+        noiseState ^= noiseState >> 17;
+        noiseState ^= noiseState << 5;
+        return (noiseState / (float)uint.MaxValue * 2f) - 1f;
+    }
+}

@@ -1,0 +1,84 @@
+namespace Tallywing.Engine;
+
+/// <summary>
+/// A sound: generated mono or stereo samples held in memory, or a sound file (.wav, .ogg, .mp3, .flac) the audio
+/// backend reads itself. Long loops such as music are marked <see cref="Streamed"/> and played from a stream.
+/// </summary>
+public sealed class AudioClip
+{
+    private static readonly string[] FileExtensions = [".wav", ".ogg", ".mp3", ".flac"];
+    private static int nextId;
+
+    private AudioClip(string name, float[]? samples, int sampleRate, int channels, string? filePath, float lengthSeconds)
+    {
+        Name = name;
+        Samples = samples;
+        SampleRate = sampleRate;
+        Channels = channels;
+        FilePath = filePath;
+        LengthSeconds = lengthSeconds;
+    }
+
+    /// <summary>Unique for the process; backends key their loaded sounds by it.</summary>
+    public int Id { get; } = Interlocked.Increment(ref nextId);
+
+    public string Name { get; }
+
+    /// <summary>Interleaved samples from −1 to 1; null for a file clip.</summary>
+    public float[]? Samples { get; }
+
+    public int SampleRate { get; }
+
+    public int Channels { get; }
+
+    /// <summary>The sound file of a file clip; null for generated samples.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>Duration in seconds; 0 for a compressed file until a backend has opened it.</summary>
+    public float LengthSeconds { get; private set; }
+
+    /// <summary>Played from a stream rather than held whole in the mixer: for music and other long loops.</summary>
+    public bool Streamed { get; init; }
+
+    /// <summary>A clip of generated samples.</summary>
+    /// <param name="samples">Interleaved samples from −1 to 1; the clip keeps the array.</param>
+    public static AudioClip FromSamples(string name, float[] samples, int sampleRate, int channels = 1, bool streamed = false)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1000);
+        if (channels is not (1 or 2))
+            throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip has one or two channels.");
+        if (samples.Length % channels != 0)
+            throw new ArgumentException($"{samples.Length} samples do not split into {channels} channels.", nameof(samples));
+        return new AudioClip(name, samples, sampleRate, channels, null, (float)samples.Length / channels / sampleRate) { Streamed = streamed };
+    }
+
+    /// <summary>A clip of a sound file; a .wav file's length is read from its header.</summary>
+    public static AudioClip FromFile(string name, string path, bool streamed = false)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        var length = path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) ? WaveFile.ReadLengthSeconds(path) : 0f;
+        return new AudioClip(name, null, 0, 0, path, length) { Streamed = streamed };
+    }
+
+    /// <summary>The resource loader: the first sound file at the path with a known extension, or null.</summary>
+    internal static AudioClip? LoadResource(string pathWithoutExtension)
+    {
+        foreach (var ext in FileExtensions)
+        {
+            var file = pathWithoutExtension + ext;
+            if (File.Exists(file))
+                return FromFile(Path.GetFileName(pathWithoutExtension), file);
+        }
+        return null;
+    }
+
+    /// <summary>Called by a backend that learnt a file clip's length when it opened it.</summary>
+    public void ReportLength(float seconds)
+    {
+        if (LengthSeconds <= 0f && seconds > 0f && float.IsFinite(seconds))
+            LengthSeconds = seconds;
+    }
+
+    public override string ToString() => $"{Name} ({LengthSeconds:F2} s)";
+}
