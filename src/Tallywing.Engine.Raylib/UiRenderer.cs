@@ -8,8 +8,8 @@ namespace Tallywing.Engine.Raylib;
 /// <summary>
 /// Draws every canvas of a runtime's <see cref="UiSystem.DrawLists"/> over the 3D pass: screen-pixel triangles in
 /// an orthographic projection, no culling, no depth test, alpha blending, a scissor per clipped batch. Each list
-/// lives on the GPU as its own mesh, uploaded only when its version changes, so an unchanged page costs one draw
-/// call per batch and allocates nothing. Create it after the window opened; call <see cref="Render"/> between
+/// lives on the GPU as its own mesh, uploaded only when its version changes, its batches merged into runs of up to
+/// four textures, so an unchanged page costs a few draw calls and allocates nothing. Create it after the window opened; call <see cref="Render"/> between
 /// BeginDrawing and EndDrawing, after the world.
 /// </summary>
 public sealed partial class UiRenderer : IDisposable
@@ -86,39 +86,47 @@ public sealed partial class UiRenderer : IDisposable
             meshes.Add(list, mesh);
         }
         mesh.LastUsedFrame = frame;
+        if (mesh.Prepare(list))
+            stats = stats with { MeshUploads = stats.MeshUploads + 1 };
         // Textures first: uploading one must not happen while the list's vertex array is bound.
-        foreach (ref readonly var batch in list.Batches)
-            textures.Get(batch.Texture, frame);
+        foreach (ref readonly var run in mesh.Runs)
+        {
+            for (var s = 0; s < run.TextureCount; s++)
+                textures.Get(run.TextureAt(s), frame);
+        }
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(shader.MvpLocation, Raymath.MatrixOrtho(0, view.Width, 0, view.Height, -1, 1));
-        Rlgl.ActiveTextureSlot(0);
-        if (mesh.Bind(list))
-            stats = stats with { MeshUploads = stats.MeshUploads + 1 };
-        foreach (ref readonly var batch in list.Batches)
+        mesh.Bind(list, shader.SlotLocation);
+        foreach (ref readonly var run in mesh.Runs)
         {
-            if (batch.IndexCount == 0)
+            CheckMaterial(run.Material);
+            if (!Scissor(run.Clipped, run.ClipRect, view))
                 continue;
-            CheckMaterial(batch.Material);
-            if (!Scissor(batch, view))
-                continue;
-            Rlgl.EnableTexture(textures.Get(batch.Texture, frame));
-            Rlgl.DrawVertexArrayElements(batch.IndexStart, batch.IndexCount, null);
+            for (var s = 0; s < run.TextureCount; s++)
+            {
+                Rlgl.ActiveTextureSlot(s);
+                Rlgl.EnableTexture(textures.Get(run.TextureAt(s), frame));
+            }
+            Rlgl.DrawVertexArrayElements(run.IndexStart, run.IndexCount, null);
             stats = stats with { DrawCalls = stats.DrawCalls + 1 };
         }
+        for (var s = UiShader.TextureSlots - 1; s >= 0; s--)
+        {
+            Rlgl.ActiveTextureSlot(s);
+            Rlgl.DisableTexture();
+        }
         Rlgl.DisableVertexArray();
-        Rlgl.DisableTexture();
         Rlgl.DisableShader();
     }
 
     /// <summary>Sets the scissor for a batch; false when its clip rectangle covers no pixel.</summary>
-    private static bool Scissor(in UiDrawBatch batch, in UiView view)
+    private static bool Scissor(bool clipped, Rect r, in UiView view)
     {
-        if (!batch.Clipped)
+        if (!clipped)
         {
             Rlgl.DisableScissorTest();
             return true;
         }
-        var r = batch.ClipRect;
         var x0 = (int)MathF.Floor(r.X * view.ScissorScaleX);
         var y0 = (int)MathF.Floor(r.Y * view.ScissorScaleY);
         var x1 = (int)MathF.Ceiling(r.XMax * view.ScissorScaleX);

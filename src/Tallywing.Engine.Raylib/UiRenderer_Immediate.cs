@@ -22,7 +22,7 @@ public sealed partial class UiRenderer
             var texture = textures.Get(batch.Texture, frame);
             // A scissor change applies at once, so what is batched under the old one is drawn first.
             Rlgl.DrawRenderBatchActive();
-            if (!Scissor(batch, view))
+            if (!Scissor(batch.Clipped, batch.ClipRect, view))
                 continue;
             var end = batch.IndexStart + batch.IndexCount;
             for (var start = batch.IndexStart; start < end; start += ImmediateTrianglesPerRun * 3)

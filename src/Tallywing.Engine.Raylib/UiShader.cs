@@ -14,12 +14,15 @@ internal sealed class UiShader : IDisposable
         in vec2 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
+        in float vertexSlot;
         uniform mat4 mvp;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        flat out float fragSlot;
         void main()
         {
             fragTexCoord = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
+            fragSlot = vertexSlot;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 0.0, 1.0);
         }
@@ -29,28 +32,51 @@ internal sealed class UiShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        flat in float fragSlot;
         uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform sampler2D texture2;
+        uniform sampler2D texture3;
         out vec4 finalColor;
         void main()
         {
-            finalColor = texture(texture0, fragTexCoord) * fragColor;
+            // The slot is the same over a whole triangle, so each branch samples with valid derivatives.
+            vec4 texel;
+            if (fragSlot < 0.5) texel = texture(texture0, fragTexCoord);
+            else if (fragSlot < 1.5) texel = texture(texture1, fragTexCoord);
+            else if (fragSlot < 2.5) texel = texture(texture2, fragTexCoord);
+            else texel = texture(texture3, fragTexCoord);
+            finalColor = texel * fragColor;
         }
         """;
 
+    /// <summary>Textures one draw call can sample, each vertex choosing one by its slot.</summary>
+    public const int TextureSlots = 4;
+
     private Shader shader;
 
-    public UiShader()
+    public unsafe UiShader()
     {
         shader = LoadShaderFromMemory(VertexSource, FragmentSource);
         MvpLocation = GetShaderLocation(shader, "mvp");
+        SlotLocation = GetShaderLocationAttrib(shader, "vertexSlot");
+        if (!IsValid)
+            return;
+        Rlgl.EnableShader(shader.Id);
+        for (var unit = 0; unit < TextureSlots; unit++)
+            Rlgl.SetUniform(GetShaderLocation(shader, $"texture{unit}"), &unit, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.DisableShader();
     }
 
     /// <summary>False when the program did not compile (raylib then hands back its default shader).</summary>
-    public bool IsValid => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+    public bool IsValid => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault() && SlotLocation >= 0;
 
     public uint Id => shader.Id;
 
     public int MvpLocation { get; }
+
+    /// <summary>The attribute location of each vertex's texture slot.</summary>
+    public int SlotLocation { get; }
 
     public void Dispose()
     {
