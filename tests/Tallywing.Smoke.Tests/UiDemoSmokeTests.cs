@@ -37,6 +37,10 @@ public sealed class UiDemoSmokeTests(VirtualDisplay display) : IDisposable
         var below = ToScreen(UiDemoScene.ButtonPosition + new Vector2(-150, -(UiDemoScene.ButtonSize.Y / 2) - 5));
         var above = ToScreen(UiDemoScene.ButtonPosition + new Vector2(-150, (UiDemoScene.ButtonSize.Y / 2) + 5));
         Assert.True(Brightness(image, below) < Brightness(image, above) - 15, $"no shadow under the button: {Describe(image, below)} vs {Describe(image, above)}");
+        // The strip's text runs on past its right edge: drawn up to the edge, clipped beyond it.
+        var edge = UiDemoScene.StripPosition.X + (UiDemoScene.StripSize.X / 2);
+        Assert.True(BrightPixels(image, edge - 60, edge - 5) > 10, "no text inside the strip");
+        Assert.Equal(0, BrightPixels(image, edge + 5, edge + 70));
     }
 
     [XdotoolFact]
@@ -82,6 +86,20 @@ public sealed class UiDemoSmokeTests(VirtualDisplay display) : IDisposable
     {
         var (r, g, b) = Rgb(image, at);
         return (r + g + b) / 3;
+    }
+
+    /// <summary>Near-white pixels between two canvas x positions, over the strip's height.</summary>
+    private static int BrightPixels(PngImage image, float fromX, float toX)
+    {
+        var (x0, y0) = ToScreen(new Vector2(fromX, UiDemoScene.StripPosition.Y + (UiDemoScene.StripSize.Y / 2)));
+        var (x1, y1) = ToScreen(new Vector2(toX, UiDemoScene.StripPosition.Y - (UiDemoScene.StripSize.Y / 2)));
+        var count = 0;
+        for (var y = y0; y <= y1; y++)
+        {
+            for (var x = x0; x <= x1; x++)
+                count += Brightness(image, (x, y)) > 180 ? 1 : 0;
+        }
+        return count;
     }
 
     private static string Describe(PngImage image, (int X, int Y) at) => Rgb(image, at).ToString();

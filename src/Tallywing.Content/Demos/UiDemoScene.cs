@@ -8,7 +8,7 @@ namespace Tallywing.Content.Demos;
 
 /// <summary>
 /// A page that shows what the UI toolkit draws: a sliced rounded button with a drop shadow, a label and a badge
-/// that changes colour on every click, a bar filled to 40 %, English and Chinese text, and a coin counter.
+/// that changes colour on every click, a bar filled to 40 %, English and Chinese text, a strip that clips its text, and a coin counter.
 /// </summary>
 public static class UiDemoScene
 {
@@ -17,6 +17,10 @@ public static class UiDemoScene
     /// <summary>The button's centre and size in canvas units from the canvas centre.</summary>
     public static readonly Vector2 ButtonPosition = new(0, -180);
     public static readonly Vector2 ButtonSize = new(440, 140);
+
+    /// <summary>The clipping strip's centre and size in canvas units.</summary>
+    public static readonly Vector2 StripPosition = new(0, 10);
+    public static readonly Vector2 StripSize = new(520, 60);
 
     public static readonly Color Background = Color.Hex("#27324F");
     public static readonly Color ButtonColor = Palette.BluishGreen;
@@ -43,6 +47,15 @@ public static class UiDemoScene
         fill.FillAmount = 0.4f;
         DemoPage.Label(canvas, "Bar Text", barSize, new Vector2(0, 120), "40%", 32, Color.White, bold: true);
         DemoPage.Label(canvas, "Bar Caption", new Vector2(520, 50), new Vector2(0, 180), "Progress", 32, Palette.SkyBlue);
+
+        // A strip that clips its text at its edges (the renderer's scissor).
+        var strip = DemoPage.Image(canvas, "News Strip", StripSize, StripPosition, DemoAssets.Rounded, Color.Hex("#141B2E"), ImageType.Sliced);
+        strip.PixelsPerUnitMultiplier = 1.3f;
+        strip.SceneObject.AddComponent<RectMask>();
+        var news = DemoPage.Label(strip.Transform, "News", new Vector2(900, StripSize.Y), new Vector2(150, 0),
+            "New record: 3 gates in a row! 新纪录：连续三道门！", 30, Color.White);
+        news.Alignment = TextAnchor.MiddleLeft;
+        news.HorizontalOverflow = HorizontalWrapMode.Overflow;
 
         var button = DemoPage.Image(canvas, "Play Button", ButtonSize, ButtonPosition, DemoAssets.Rounded, ButtonColor, ImageType.Sliced);
         var shadow = button.SceneObject.AddComponent<Shadow>();
