@@ -29,8 +29,9 @@ public sealed partial class UiRenderer
             {
                 var runEnd = Math.Min(end, start + (ImmediateTrianglesPerRun * 3));
                 Rlgl.CheckRenderBatchLimit(runEnd - start);
-                Rlgl.SetTexture(texture);
+                // Begin resets the texture when the draw mode changes, so the texture is set after it.
                 Rlgl.Begin(DrawMode.Triangles);
+                Rlgl.SetTexture(texture);
                 for (var i = start; i < runEnd; i++)
                 {
                     ref readonly var v = ref vertices[indices[i]];
