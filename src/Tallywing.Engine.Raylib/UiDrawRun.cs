@@ -41,6 +41,9 @@ internal struct UiDrawRun
     {
         if (batch.Material != Material || batch.Clipped != Clipped || (Clipped && batch.ClipRect != ClipRect) || batch.IndexStart != IndexStart + IndexCount)
             return -1;
+        // Plain (untextured) graphics are often large; they stay in runs of their own, drawn by the single-texture program.
+        if ((batch.Texture is null) != (Texture0 is null))
+            return -1;
         for (var s = 0; s < TextureCount; s++)
         {
             if (TextureAt(s) == batch.Texture)

@@ -94,14 +94,33 @@ public sealed partial class UiRenderer : IDisposable
             for (var s = 0; s < run.TextureCount; s++)
                 textures.Get(run.TextureAt(s), frame);
         }
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(shader.MvpLocation, Raymath.MatrixOrtho(0, view.Width, 0, view.Height, -1, 1));
+        var projection = Raymath.MatrixOrtho(0, view.Width, 0, view.Height, -1, 1);
         mesh.Bind(list, shader.SlotLocation);
+        uint program = 0;
+        var singleReady = false;
+        var multiReady = false;
         foreach (ref readonly var run in mesh.Runs)
         {
             CheckMaterial(run.Material);
             if (!Scissor(run.Clipped, run.ClipRect, view))
                 continue;
+            var wanted = run.TextureCount == 1 ? shader.SingleId : shader.MultiId;
+            if (wanted != program)
+            {
+                program = wanted;
+                Rlgl.EnableShader(program);
+                // Each program keeps its own uniforms: the projection is set once a frame in each.
+                if (program == shader.SingleId && !singleReady)
+                {
+                    Rlgl.SetUniformMatrix(shader.SingleMvp, projection);
+                    singleReady = true;
+                }
+                else if (program == shader.MultiId && !multiReady)
+                {
+                    Rlgl.SetUniformMatrix(shader.MultiMvp, projection);
+                    multiReady = true;
+                }
+            }
             for (var s = 0; s < run.TextureCount; s++)
             {
                 Rlgl.ActiveTextureSlot(s);

@@ -6,9 +6,18 @@ namespace Tallywing.Engine.Raylib;
 /// <summary>
 /// The UI's shading: screen-pixel positions through an orthographic projection with y up, texture × vertex
 /// colour, straight alpha. Texture coordinates come with v up and are flipped here, since raylib's rows start at the top.
+/// Two programs share one vertex layout: one samples a single texture; the other picks one of
+/// <see cref="TextureSlots"/> by each vertex's slot, for runs that merge batches of different textures.
 /// </summary>
+/// <remarks>
+/// On a software rasteriser the slot branches cost every pixel all four samples, so runs of one texture use the
+/// single-texture program.
+/// </remarks>
 internal sealed class UiShader : IDisposable
 {
+    /// <summary>Textures one draw call can sample, each vertex choosing one by its slot.</summary>
+    public const int TextureSlots = 4;
+
     private const string VertexSource = """
         #version 330
         in vec2 vertexPosition;
@@ -28,7 +37,19 @@ internal sealed class UiShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    private const string SingleSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * fragColor;
+        }
+        """;
+
+    private const string MultiSource = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -50,38 +71,46 @@ internal sealed class UiShader : IDisposable
         }
         """;
 
-    /// <summary>Textures one draw call can sample, each vertex choosing one by its slot.</summary>
-    public const int TextureSlots = 4;
-
-    private Shader shader;
+    private Shader single;
+    private Shader multi;
 
     public unsafe UiShader()
     {
-        shader = LoadShaderFromMemory(VertexSource, FragmentSource);
-        MvpLocation = GetShaderLocation(shader, "mvp");
-        SlotLocation = GetShaderLocationAttrib(shader, "vertexSlot");
+        single = LoadShaderFromMemory(VertexSource, SingleSource);
+        multi = LoadShaderFromMemory(VertexSource, MultiSource);
+        SingleMvp = GetShaderLocation(single, "mvp");
+        MultiMvp = GetShaderLocation(multi, "mvp");
+        SlotLocation = GetShaderLocationAttrib(multi, "vertexSlot");
         if (!IsValid)
             return;
-        Rlgl.EnableShader(shader.Id);
+        Rlgl.EnableShader(multi.Id);
         for (var unit = 0; unit < TextureSlots; unit++)
-            Rlgl.SetUniform(GetShaderLocation(shader, $"texture{unit}"), &unit, (int)ShaderUniformDataType.Int, 1);
+            Rlgl.SetUniform(GetShaderLocation(multi, $"texture{unit}"), &unit, (int)ShaderUniformDataType.Int, 1);
         Rlgl.DisableShader();
     }
 
-    /// <summary>False when the program did not compile (raylib then hands back its default shader).</summary>
-    public bool IsValid => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault() && SlotLocation >= 0;
+    /// <summary>False when a program did not compile (raylib then hands back its default shader).</summary>
+    public bool IsValid => Compiled(single) && Compiled(multi) && SlotLocation >= 0;
 
-    public uint Id => shader.Id;
+    public uint SingleId => single.Id;
 
-    public int MvpLocation { get; }
+    public uint MultiId => multi.Id;
 
-    /// <summary>The attribute location of each vertex's texture slot.</summary>
+    public int SingleMvp { get; }
+
+    public int MultiMvp { get; }
+
+    /// <summary>The attribute location of each vertex's texture slot in the multi-texture program.</summary>
     public int SlotLocation { get; }
 
     public void Dispose()
     {
-        if (IsValid)
-            UnloadShader(shader);
-        shader = default;
+        if (Compiled(single))
+            UnloadShader(single);
+        if (Compiled(multi))
+            UnloadShader(multi);
+        single = multi = default;
     }
+
+    private static bool Compiled(Shader s) => s.Id != 0 && s.Id != Rlgl.GetShaderIdDefault();
 }
