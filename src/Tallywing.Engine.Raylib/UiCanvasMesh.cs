@@ -26,6 +26,7 @@ internal sealed class UiCanvasMesh : IDisposable
     private ushort[] indices = new ushort[96];
     private UiDrawRun[] runs = new UiDrawRun[8];
     private int runCount;
+    private int preparedVersion = -1;
     private int uploadedVersion = -1;
 
     public int LastUsedFrame { get; set; }
@@ -33,13 +34,17 @@ internal sealed class UiCanvasMesh : IDisposable
     /// <summary>The merged runs of the list as last uploaded, in drawing order.</summary>
     public ReadOnlySpan<UiDrawRun> Runs => runs.AsSpan(0, runCount);
 
+    /// <summary>The texture slot of a vertex as last prepared.</summary>
+    internal byte SlotOf(int vertex) => vertices[vertex].Slot;
+
     public static bool Fits(CanvasDrawList list) => list.Vertices.Length <= MaxVertices;
 
     /// <summary>Merges the list's batches into runs when the list changed since the last call; true when it did.</summary>
     public bool Prepare(CanvasDrawList list)
     {
-        if (uploadedVersion == list.Version)
+        if (preparedVersion == list.Version)
             return false;
+        preparedVersion = list.Version;
         var source = list.Vertices;
         if (source.Length > vertices.Length)
             vertices = new GpuVertex[Math.Max(source.Length, vertices.Length * 2)];
@@ -79,9 +84,9 @@ internal sealed class UiCanvasMesh : IDisposable
         if (vao == 0)
             vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
-        if (uploadedVersion == list.Version)
+        if (uploadedVersion == preparedVersion)
             return;
-        uploadedVersion = list.Version;
+        uploadedVersion = preparedVersion;
         var vertexCount = list.Vertices.Length;
         if (vertexCount > vertexCapacity)
         {
