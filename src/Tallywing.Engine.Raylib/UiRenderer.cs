@@ -9,12 +9,15 @@ namespace Tallywing.Engine.Raylib;
 /// Draws every canvas of a runtime's <see cref="UiSystem.DrawLists"/> over the 3D pass: screen-pixel triangles in
 /// an orthographic projection, no culling, no depth test, alpha blending, a scissor per clipped batch. Each list
 /// lives on the GPU as its own mesh, uploaded only when its version changes, its batches merged into runs of up to
-/// four textures, so an unchanged page costs a few draw calls and allocates nothing. Create it after the window opened; call <see cref="Render"/> between
-/// BeginDrawing and EndDrawing, after the world.
+/// four textures, so an unchanged page costs a few draw calls and allocates nothing. Create it after the window
+/// opened; the host calls <see cref="Render"/> as an overlay, after the world.
 /// </summary>
-public sealed partial class UiRenderer : IDisposable
+public sealed partial class UiRenderer : IOverlayRenderer
 {
     private const int SweepEveryFrames = 120;
+
+    // Frames left out of Times: texture uploads, first layouts and JIT.
+    private const int WarmUpFrames = 30;
 
     private readonly UiShader shader = new();
     private readonly UiTextureCache textures = new();
@@ -37,7 +40,7 @@ public sealed partial class UiRenderer : IDisposable
     /// <summary>What the last <see cref="Render"/> drew.</summary>
     public UiRenderStats Stats => stats;
 
-    /// <summary>Milliseconds spent in <see cref="Render"/> over recent frames.</summary>
+    /// <summary>Milliseconds spent in <see cref="Render"/> over recent frames, after the first 30.</summary>
     public FrameTimes Times { get; } = new();
 
     public void Render(Runtime runtime)
@@ -75,7 +78,8 @@ public sealed partial class UiRenderer : IDisposable
         if (frame % SweepEveryFrames == 0)
             SweepMeshes();
         textures.Sweep(frame);
-        Times.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        if (frame > WarmUpFrames)
+            Times.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
     }
 
     private unsafe void DrawMesh(CanvasDrawList list, in UiView view)

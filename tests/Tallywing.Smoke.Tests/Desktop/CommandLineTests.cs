@@ -25,7 +25,7 @@ public sealed class CommandLineTests
     [InlineData("--headless --screenshot shot.png", "cannot be combined with --headless")]
     [InlineData("--fast", "'--fast'")]
     [InlineData("--frames", "--frames")]
-    [InlineData("--demo pong", "--demo takes one of ui, ui-stress, not 'pong'")]
+    [InlineData("--demo pong", "not 'pong'")]
     public void A_bad_option_gives_code_2_a_clear_message_and_no_run(string args, string message)
     {
         var (code, options, error) = Parse(args.Split(' '));
@@ -51,7 +51,7 @@ public sealed class CommandLineTests
         Assert.Equal(Path.GetFullPath("out/a.PNG"), options.ScreenshotPath);
         Assert.True(options.Fullscreen);
         Assert.False(options.Headless);
-        Assert.Equal("ui", options.Demo);
+        Assert.Equal(Tallywing.Content.Demos.UiDemoScene.Name, options.StartScene);
     }
 
     [Fact]
