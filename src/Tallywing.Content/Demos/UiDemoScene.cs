@@ -73,6 +73,6 @@ public static class UiDemoScene
         badge.RaycastTarget = false;
         DemoPage.Label(badge.Transform, "Count", new Vector2(64, 64), Vector2.Zero, "3", 36, Color.White, bold: true);
 
-        DemoPage.Label(canvas, "Hint", new Vector2(700, 60), new Vector2(0, -360), "Click the button", 30, Palette.SkyBlue);
+        tint.Counter = DemoPage.Label(canvas, "Hint", new Vector2(700, 60), new Vector2(0, -360), "Click the button", 30, Palette.SkyBlue);
     }
 }
