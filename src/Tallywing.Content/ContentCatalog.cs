@@ -1,4 +1,5 @@
 using Tallywing.Content.Audio;
+using Tallywing.Content.Demos;
 using Tallywing.Content.Scenes;
 using Tallywing.Engine;
 
@@ -18,6 +19,8 @@ public static class ContentCatalog
     {
         ["world"] = WorldDemo.Name,
         ["bench"] = RenderBenchmark.Name,
+        ["ui"] = UiDemoScene.Name,
+        ["ui-stress"] = UiStressScene.Name,
     };
 
     public static void Register(Runtime runtime)
@@ -27,5 +30,8 @@ public static class ContentCatalog
         runtime.Scenes.Register(WorldDemo.Name, WorldDemo.Build);
         runtime.Scenes.Register(RenderBenchmark.Name, RenderBenchmark.Build);
         GameSounds.Register(runtime.Resources);
+        DemoAssets.Register(runtime);
+        runtime.Scenes.Register(UiDemoScene.Name, UiDemoScene.Build);
+        runtime.Scenes.Register(UiStressScene.Name, UiStressScene.Build);
     }
 }

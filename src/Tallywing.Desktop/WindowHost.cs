@@ -22,6 +22,8 @@ internal static class WindowHost
             TargetFramesPerSecond = options.Measure ? 0 : 60,
             MeasureFrames = options.Measure,
         });
+        UiRenderer? ui = null;
+        host.AddOverlay(() => ui = new UiRenderer());
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
             e.Cancel = true;
@@ -32,7 +34,11 @@ internal static class WindowHost
         {
             var ok = host.Run(startTimestamp);
             if (host.Measurement is { } measured)
+            {
                 Log.Info($"Frame measurement: {measured}; last frame {host.LastRenderStats}");
+                if (ui is not null)
+                    Log.Info($"UI pass: {ui.Times}; last frame {ui.Stats}");
+            }
             if (host.FirstFrameAfter is null)
                 Log.Warning("Nothing was shown; --headless runs the game without a window.");
             return ok ? 0 : 1;

@@ -25,6 +25,7 @@ public sealed class CommandLineTests
     [InlineData("--headless --screenshot shot.png", "cannot be combined with --headless")]
     [InlineData("--fast", "'--fast'")]
     [InlineData("--frames", "--frames")]
+    [InlineData("--demo pong", "not 'pong'")]
     public void A_bad_option_gives_code_2_a_clear_message_and_no_run(string args, string message)
     {
         var (code, options, error) = Parse(args.Split(' '));
@@ -40,7 +41,7 @@ public sealed class CommandLineTests
         var data = Path.Combine(Path.GetTempPath(), "tw-options");
 
         var (code, options, error) = Parse("--data-dir", data, "--seed", "-7", "--frames", "5", "--size", "300x400",
-            "--screenshot", "out/a.PNG", "--fullscreen");
+            "--screenshot", "out/a.PNG", "--fullscreen", "--demo", "ui");
 
         Assert.True(code == 0, error);
         Assert.NotNull(options);
@@ -50,6 +51,7 @@ public sealed class CommandLineTests
         Assert.Equal(Path.GetFullPath("out/a.PNG"), options.ScreenshotPath);
         Assert.True(options.Fullscreen);
         Assert.False(options.Headless);
+        Assert.Equal(Tallywing.Content.Demos.UiDemoScene.Name, options.StartScene);
     }
 
     [Fact]

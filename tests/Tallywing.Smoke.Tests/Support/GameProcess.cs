@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Reflection;
-using System.Text;
 
 namespace Tallywing.Smoke.Tests.Support;
 
@@ -22,6 +21,13 @@ public static class GameProcess
     /// <param name="display">DISPLAY for the run; null runs without one.</param>
     public static GameRun Run(string? display, params string[] args)
     {
+        using var game = Start(display, args);
+        return game.WaitForExit();
+    }
+
+    /// <summary>Starts the executable and returns at once, so a test can act on the window while it runs.</summary>
+    public static RunningGame Start(string? display, params string[] args)
+    {
         Assert.True(File.Exists(AssemblyPath), $"The executable was not built: {AssemblyPath}");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -38,25 +44,6 @@ public static class GameProcess
             start.Environment.Remove("DISPLAY");
         else
             start.Environment["DISPLAY"] = display;
-
-        var output = new StringBuilder();
-        var error = new StringBuilder();
-        var watch = Stopwatch.StartNew();
-        using var process = Process.Start(start)!;
-        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
-        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (error) error.AppendLine(e.Data); };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        process.StandardInput.Close();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"The game did not exit within {Timeout.TotalSeconds} s.\n{error}");
-        }
-        process.WaitForExit();
-        watch.Stop();
-        lock (output)
-            lock (error)
-                return new GameRun(process.ExitCode, output.ToString(), error.ToString(), watch.Elapsed);
+        return new RunningGame(start, Timeout);
     }
 }
