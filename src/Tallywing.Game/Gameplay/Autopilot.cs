@@ -1,0 +1,109 @@
+using System.Numerics;
+using Tallywing.Engine;
+
+namespace Tallywing.Game.Gameplay;
+
+/// <summary>
+/// A built-in player: starts the run and steers through the pointer, as a finger would, toward the door of the
+/// next gate that leaves the largest number (a mystery door counts as the average of its four outcomes), and
+/// around single doors that would lower it. It only decides the pointer; the caller feeds it to the input.
+/// </summary>
+public sealed class Autopilot
+{
+    /// <summary>How far ahead of the avatar a gate is considered, world units.</summary>
+    public const float LookAhead = 70f;
+
+    /// <summary>The largest pointer step of one frame, pixels.</summary>
+    public const float MaxStepPixels = 40f;
+
+    private readonly List<OperationType> doors = [];
+    private Vector2 pointer = new(270f, 300f);
+    private bool held;
+
+    /// <summary>Where the pointer is and whether it is pressed this frame; call once per frame before the input is polled.</summary>
+    public (bool Down, Vector2 Position) Next()
+    {
+        if (!Runtime.HasCurrent || GameManager.IsNull() && SceneObject.FindObjectOfType<GameManager>() is null)
+            return Release();
+        var controller = GameManager.Instance;
+        if (controller.gameState == GameState.PutObject)
+        {
+            controller.GameStartClick();
+            return Release();
+        }
+        if (controller.gameState != GameState.Start || !controller.player.IsAlive())
+            return Release();
+        var player = controller.player;
+        if (!held)
+        {
+            held = true;
+            return (true, pointer);
+        }
+        var x = player.Transform.Position.X;
+        var target = TargetX(player);
+        var gain = Time.SmoothDeltaTime * player.horizontal_speed;
+        if (gain > 0f)
+            pointer.X += Math.Clamp((target - x) / gain, -MaxStepPixels, MaxStepPixels);
+        return (true, pointer);
+    }
+
+    private (bool, Vector2) Release()
+    {
+        held = false;
+        return (false, pointer);
+    }
+
+    /// <summary>The x to steer for: the best door of the nearest gate row ahead, or the middle line.</summary>
+    private float TargetX(Player player)
+    {
+        var at = player.Transform.Position;
+        doors.Clear();
+        var nearest = float.MaxValue;
+        foreach (var door in SceneObject.FindObjectsOfType<OperationType>())
+        {
+            var z = door.Transform.Position.Z;
+            if (!door.active || z < at.Z - 0.5f || z > at.Z + LookAhead)
+                continue;
+            if (z < nearest - 1f)
+            {
+                nearest = z;
+                doors.Clear();
+            }
+            if (MathF.Abs(z - nearest) <= 1f)
+                doors.Add(door);
+        }
+        if (doors.Count == 0)
+            return 0f;
+        var best = doors[0];
+        var bestValue = double.MinValue;
+        foreach (var door in doors)
+        {
+            var value = Expected(door, player.number);
+            if (value > bestValue)
+            {
+                bestValue = value;
+                best = door;
+            }
+        }
+        var centre = best.Transform.Position.X;
+        if (doors.Count == 1 && bestValue < player.number)
+            return centre > 0f ? centre - 8f : centre + 8f;
+        return Math.Clamp(centre, -Player.Corridor + 1f, Player.Corridor - 1f);
+    }
+
+    /// <summary>The number after the door; for a mystery door the mean of the four operations at their mean operands.</summary>
+    private static double Expected(OperationType door, int number)
+    {
+        var label = door.SceneObject.GetComponentInChildren<TextLabel>(true);
+        if (label is { Text: GateOperations.Mystery })
+            return (Player.Add(number, 100) + Player.Subtract(number, 25) + (double)Player.Multiply(number, 5) + Player.Divide(number, 2)) / 4.0;
+        return door.type switch
+        {
+            TypeOperation.increase => Player.Add(number, door.number),
+            TypeOperation.decrease => Player.Subtract(number, door.number) - 0.5,
+            TypeOperation.multi => Player.Multiply(number, door.number),
+            TypeOperation.div => Player.Divide(number, door.number) - 0.5,
+            _ => number,
+        };
+    }
+}
