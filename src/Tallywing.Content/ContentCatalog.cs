@@ -11,6 +11,9 @@ public static class ContentCatalog
     /// <summary>The scene the executable loads first.</summary>
     public const string StartScene = Scenes.StartScene.Name;
 
+    /// <summary>Names the gameplay content; a recording made with other content is refused. Change it whenever templates or scene values change play.</summary>
+    public const string ContentVersion = "play-1";
+
     /// <summary>The font of text labels, relative to the assets folder.</summary>
     public const string LabelFont = "fonts/DejaVuSans-Bold.ttf";
 

@@ -16,9 +16,16 @@ public sealed class Autopilot
     /// <summary>The largest pointer step of one frame, pixels.</summary>
     public const float MaxStepPixels = 40f;
 
+    /// <summary>Seconds after a settled run before the pilot presses to go on.</summary>
+    public const float ContinueSeconds = 2.5f;
+
     private readonly List<OperationType> doors = [];
+    private float settledFor;
     private Vector2 pointer = new(270f, 300f);
     private bool held;
+
+    /// <summary>After a settled run, press to go on (to the next level, or to try again) as a player would.</summary>
+    public bool ContinueAfterEnd { get; init; }
 
     /// <summary>Where the pointer is and whether it is pressed this frame; call once per frame before the input is polled.</summary>
     public (bool Down, Vector2 Position) Next()
@@ -31,6 +38,9 @@ public sealed class Autopilot
             controller.GameStartClick();
             return Release();
         }
+        if (controller.gameState == GameState.End && controller.runSettled && ContinueAfterEnd)
+            return Continue();
+        settledFor = 0f;
         if (controller.gameState != GameState.Start || !controller.player.IsAlive())
             return Release();
         var player = controller.player;
@@ -44,6 +54,15 @@ public sealed class Autopilot
         var gain = Time.SmoothDeltaTime * player.horizontal_speed;
         if (gain > 0f)
             pointer.X += Math.Clamp((target - x) / gain, -MaxStepPixels, MaxStepPixels);
+        return (true, pointer);
+    }
+
+    private (bool, Vector2) Continue()
+    {
+        settledFor += Time.UnscaledDeltaTime;
+        if (settledFor < ContinueSeconds || held)
+            return Release();
+        held = true;
         return (true, pointer);
     }
 
