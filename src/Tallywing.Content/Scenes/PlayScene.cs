@@ -108,8 +108,7 @@ public sealed class PlayScene
         var badge = avatar.AddComponent<NumberBadge>();
         badge.player = player;
         var label = new SceneObject("Number", avatar.Transform);
-        label.Transform.LocalPosition = new Vector3(0, 2.6f, 0);
-        label.Transform.LocalEulerAngles = new Vector3(30f, 0, 0);
+        label.Transform.LocalEulerAngles = new Vector3(22f, 0, 0);
         badge.label = label.AddComponent<TextLabel>();
         badge.label.Size = 1.5f;
         badge.label.Color = Palette.Ink;

@@ -9,13 +9,13 @@ namespace Tallywing.Content.Templates;
 internal static class CameraRig
 {
     /// <summary>Where the camera sits relative to the avatar.</summary>
-    public static readonly Vector3 Offset = new(0f, 13f, -17f);
+    public static readonly Vector3 Offset = new(0f, 11f, -16f);
 
     public static CameraManager Build(Transform follow)
     {
         var rig = new SceneObject("Main Camera");
         rig.Transform.Position = follow.Position + Offset;
-        rig.Transform.LocalEulerAngles = new Vector3(30f, 0f, 0f);
+        rig.Transform.LocalEulerAngles = new Vector3(22f, 0f, 0f);
         var camera = rig.AddComponent<Camera>();
         camera.FieldOfView = 68f;
         camera.FarClip = 420f;

@@ -10,8 +10,8 @@ namespace Tallywing.Content.Templates;
 /// <summary>The avatar's flying forms, cheapest first, and the bullet their pistols fire.</summary>
 internal static class FormTemplates
 {
-    /// <summary>Impulse of each bullet: with a mass of 1 it flies 60 units a second, 72 before it expires.</summary>
-    public const float BulletImpulse = 60f;
+    /// <summary>Impulse of each bullet: with a mass of 1 it flies 110 units a second, so it reaches about 100 ahead of the running avatar before it expires.</summary>
+    public const float BulletImpulse = 110f;
 
     /// <summary>Price, attack level and pistols that fire, per form; the first four belong to attack levels 1 to 4.</summary>
     private static readonly (int Price, int Level, int Guns)[] Forms =
@@ -21,7 +21,7 @@ internal static class FormTemplates
 
     private static readonly Color[] Hulls =
     [
-        Palette.SkyBlue, Palette.BluishGreen, Palette.Orange, Palette.Blue, Palette.Yellow, Palette.ReddishPurple, Palette.Vermillion, Palette.Frame, Palette.Dark,
+        Palette.SkyBlue, Palette.BluishGreen, Palette.Orange, Palette.Blue, Palette.Yellow, Palette.ReddishPurple, Palette.Vermillion, Palette.Ink, Palette.Dark,
     ];
 
     private static readonly Material Glass = Kit.Matte(Palette.Ink);
@@ -60,14 +60,14 @@ internal static class FormTemplates
         plane.level = level;
         plane.price = price;
         plane.planeObj = root;
-        var s = 1f + (0.16f * index);
+        var s = 1f + (0.1f * index);
         var hull = Kit.Matte(Hulls[index]);
         var craft = Kit.Child(root, "craft", Vector3.Zero);
         craft.Transform.LocalScale = new Vector3(s);
         Kit.Shape(craft, "fuselage", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.7f, 2.6f, 0.7f), hull, new Vector3(90, 0, 0));
         Kit.Shape(craft, "nose", PrimitiveShape.Sphere, new Vector3(0, 0, 1.3f), new Vector3(0.7f), hull);
         Kit.Shape(craft, "cockpit", PrimitiveShape.Sphere, new Vector3(0, 0.3f, 0.5f), new Vector3(0.45f, 0.35f, 0.8f), Glass);
-        var span = 2.6f + (0.35f * index);
+        var span = 2.6f + (0.2f * index);
         Kit.Box(craft, "wing", new Vector3(0, 0, 0.1f), new Vector3(span, 0.12f, 0.9f), hull);
         Kit.Box(craft, "tail", new Vector3(0, 0.1f, -1.2f), new Vector3(1.3f, 0.1f, 0.45f), hull);
         Kit.Box(craft, "fin", new Vector3(0, 0.45f, -1.15f), new Vector3(0.1f, 0.7f, 0.45f), hull);

@@ -40,6 +40,8 @@ internal sealed class RunReport
         }
         if (controller.enemyBoss.IsAlive())
             Mix(controller.enemyBoss.number);
+        foreach (var c in G.dc.GetItemAmountString("Money"))
+            Mix(c);
         if (!controller.runSettled)
         {
             settledSeen = false;

@@ -13,6 +13,9 @@ public sealed class Autopilot
     /// <summary>How far ahead of the avatar a gate is considered, world units.</summary>
     public const float LookAhead = 70f;
 
+    /// <summary>How far ahead a wall, barrel or enemy is aimed at when no gate is near, world units.</summary>
+    public const float TargetLookAhead = 110f;
+
     /// <summary>The largest pointer step of one frame, pixels.</summary>
     public const float MaxStepPixels = 40f;
 
