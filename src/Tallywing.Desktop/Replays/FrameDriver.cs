@@ -43,19 +43,22 @@ internal sealed class FrameDriver : IFrameHook, IDisposable
 
     public void OnInput(InputState input)
     {
+        var started = false;
         if (replay is not null)
         {
             if (replayIndex < replay.Frames.Count)
-                Apply(input, replay.Frames[replayIndex]);
+                started = Apply(input, replay.Frames[replayIndex]);
             replayIndex++;
         }
         else if (autopilot is not null)
         {
+            var before = CurrentState();
             var (down, position) = autopilot.Next();
+            started = before == GameState.PutObject && CurrentState() == GameState.Start;
             input.SetMouseButton(MouseButton.Left, down);
             input.SetMousePosition(position);
         }
-        record?.WriteLine(Recording.FrameLine(Capture(input, pendingSeconds)));
+        record?.WriteLine(Recording.FrameLine(Capture(input, pendingSeconds, started)));
     }
 
     public bool AfterFrame(Runtime runtime)
@@ -67,9 +70,11 @@ internal sealed class FrameDriver : IFrameHook, IDisposable
     }
 
     /// <summary>The raw input as it stands before the poll is finished.</summary>
-    private static FrameInput Capture(InputState input, float seconds)
+    private static GameState? CurrentState() => SceneObject.FindObjectOfType<GameManager>()?.gameState;
+
+    private static FrameInput Capture(InputState input, float seconds, bool started)
     {
-        var buttons = 0;
+        var buttons = started ? FrameInput.StartedRun : 0;
         for (var b = 0; b < 3; b++)
             buttons |= input.GetMouseButton(b) ? 1 << b : 0;
         var keys = 0UL;
@@ -78,13 +83,18 @@ internal sealed class FrameDriver : IFrameHook, IDisposable
         return new FrameInput(seconds, input.MousePosition, buttons, keys);
     }
 
-    private static void Apply(InputState input, FrameInput frame)
+    /// <summary>Writes the frame's raw input; true when the run was started in it, as the built-in player did.</summary>
+    private static bool Apply(InputState input, FrameInput frame)
     {
+        var started = (frame.Buttons & FrameInput.StartedRun) != 0;
+        if (started)
+            SceneObject.FindObjectOfType<GameManager>()?.GameStartClick();
         for (var b = 0; b < 3; b++)
             input.SetMouseButton((MouseButton)b, (frame.Buttons & (1 << b)) != 0);
         for (var k = Key.None + 1; k < Key.Count; k++)
             input.SetKey(k, (frame.Keys & (1UL << (int)k)) != 0);
         input.SetMousePosition(frame.Mouse);
+        return started;
     }
 
     public void Dispose() => record?.Dispose();

@@ -117,7 +117,7 @@ internal sealed class Recording
             & float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
             & int.TryParse(parts[3], NumberStyles.None, CultureInfo.InvariantCulture, out var buttons)
             & ulong.TryParse(parts[4], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var keys);
-        if (!ok || !float.IsFinite(seconds) || seconds < 0 || !float.IsFinite(x) || !float.IsFinite(y) || buttons > 7)
+        if (!ok || !float.IsFinite(seconds) || seconds < 0 || !float.IsFinite(x) || !float.IsFinite(y) || buttons > 15)
             return false;
         frame = new FrameInput(seconds, new Vector2(x, y), buttons, keys);
         return true;
