@@ -105,10 +105,13 @@ public sealed class PlayScene
         player.unitTrans = new SceneObject("unit", digits.Transform).Transform;
         player.tenTrans = new SceneObject("ten", digits.Transform).Transform;
         player.hundredTrans = new SceneObject("hundred", digits.Transform).Transform;
+        var shadow = avatar.AddComponent<BlobShadow>();
+        shadow.Radius = 2.2f;
+        shadow.FadeHeight = 8f;
         var badge = avatar.AddComponent<NumberBadge>();
         badge.player = player;
         var label = new SceneObject("Number", avatar.Transform);
-        label.Transform.LocalEulerAngles = new Vector3(22f, 0, 0);
+        label.Transform.LocalEulerAngles = new Vector3(24f, 0, 0);
         badge.label = label.AddComponent<TextLabel>();
         badge.label.Size = 1.5f;
         badge.label.Color = Palette.Ink;

@@ -64,6 +64,7 @@ internal static class BossTemplates
         Kit.Kinematic(root, 20f);
         Kit.Trigger(root, new Vector3(8f, 8f, 4f), new Vector3(0, 4f, 0));
         var body = Kit.Child(root, "body", Vector3.Zero);
+        body.AddComponent<BlobShadow>().Radius = 3.5f;
         Kit.Shape(body, "trunk", PrimitiveShape.Cylinder, new Vector3(0, 2.5f, 0), new Vector3(4.5f, 5f, 4.5f), BossHide);
         Kit.Shape(body, "head", PrimitiveShape.Sphere, new Vector3(0, 5.8f, 0), new Vector3(3.6f), BossHide);
         Kit.Box(body, "brow", new Vector3(0, 6.3f, -1.6f), new Vector3(2.6f, 0.35f, 0.4f), BossDark);

@@ -9,15 +9,15 @@ namespace Tallywing.Content.Templates;
 internal static class CameraRig
 {
     /// <summary>Where the camera sits relative to the avatar.</summary>
-    public static readonly Vector3 Offset = new(0f, 11f, -16f);
+    public static readonly Vector3 Offset = new(0f, 18f, -22f);
 
     public static CameraManager Build(Transform follow)
     {
         var rig = new SceneObject("Main Camera");
         rig.Transform.Position = follow.Position + Offset;
-        rig.Transform.LocalEulerAngles = new Vector3(22f, 0f, 0f);
+        rig.Transform.LocalEulerAngles = new Vector3(24f, 0f, 0f);
         var camera = rig.AddComponent<Camera>();
-        camera.FieldOfView = 68f;
+        camera.FieldOfView = 75f;
         camera.FarClip = 420f;
         camera.ClearColor = Palette.Sky;
         var manager = rig.AddComponent<CameraManager>();

@@ -38,8 +38,6 @@ internal static class GateTemplates
         door.animated = sliding;
         door.speed = speed;
         (door.opType, door.text, door.sprite1) = Door(root, new Vector3(sliding ? -OperationsOneDoor.SlideRight / 2 : 0f, 0, 0));
-        if (sliding)
-            Kit.Box(root, "rail", new Vector3(0, DoorHeight + 1.9f, 0.4f), new Vector3(30f, 0.25f, 0.25f), Frame);
         return root;
     }
 
