@@ -22,6 +22,8 @@ internal static class EnemyTemplates
         capsule.Radius = 0.7f;
         capsule.Height = 2.4f;
         capsule.Center = new Vector3(0, 1.2f, 0);
+        // A trigger: the solver has nothing to do with a standing enemy, and a dead one is hidden before it falls far.
+        capsule.IsTrigger = true;
         var body = Kit.Child(root, "body", Vector3.Zero);
         Kit.Shape(body, "trunk", PrimitiveShape.Cylinder, new Vector3(0, 0.8f, 0), new Vector3(1.2f, 1.6f, 1.2f), Skin);
         Kit.Shape(body, "head", PrimitiveShape.Sphere, new Vector3(0, 1.95f, 0), new Vector3(1.1f), Skin);

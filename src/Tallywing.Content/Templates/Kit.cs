@@ -56,13 +56,14 @@ internal static class Kit
         return body;
     }
 
-    /// <summary>A debris piece: a solid box with a kinematic body, turned dynamic when its obstacle breaks.</summary>
+    /// <summary>A debris piece: a kinematic body with a solid box that is switched on when its obstacle breaks and the piece turns dynamic.</summary>
     public static SceneObject Piece(SceneObject parent, string name, Vector3 localPosition, Vector3 size, Material material)
     {
         var piece = Box(parent, name, localPosition, size, material).SceneObject;
         Kinematic(piece, 0.5f);
         var box = piece.AddComponent<BoxCollider>();
         box.Bounciness = 0.2f;
+        box.Enabled = false;
         return piece;
     }
 

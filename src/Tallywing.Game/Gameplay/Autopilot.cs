@@ -23,6 +23,11 @@ public sealed class Autopilot
     public const float ContinueSeconds = 2.5f;
 
     private readonly List<OperationType> doors = [];
+    private OperationType[] allDoors = [];
+    private Enemy[] enemies = [];
+    private WallObstacle[] walls = [];
+    private BarrellObstacle[] barrels = [];
+    private GameManager? scannedFor;
     private float settledFor;
     private Vector2 pointer = new(270f, 300f);
     private bool held;
@@ -47,6 +52,8 @@ public sealed class Autopilot
         if (controller.gameState != GameState.Start || !controller.player.IsAlive())
             return Release();
         var player = controller.player;
+        if (scannedFor != controller)
+            Scan(controller);
         if (!held)
         {
             held = true;
@@ -75,14 +82,16 @@ public sealed class Autopilot
         return (false, pointer);
     }
 
-    /// <summary>The x to steer for: the best door of the nearest gate row ahead, or the middle line.</summary>
+    /// <summary>The x to steer for: the best door of the nearest gate row ahead, else the nearest target.</summary>
     private float TargetX(Player player)
     {
         var at = player.Transform.Position;
         doors.Clear();
         var nearest = float.MaxValue;
-        foreach (var door in SceneObject.FindObjectsOfType<OperationType>())
+        foreach (var door in allDoors)
         {
+            if (!door.IsAlive())
+                continue;
             var z = door.Transform.Position.Z;
             if (!door.active || z < at.Z - 0.5f || z > at.Z + LookAhead)
                 continue;
@@ -95,7 +104,7 @@ public sealed class Autopilot
                 doors.Add(door);
         }
         if (doors.Count == 0)
-            return 0f;
+            return TargetAhead(at);
         var best = doors[0];
         var bestValue = double.MinValue;
         foreach (var door in doors)
@@ -111,6 +120,42 @@ public sealed class Autopilot
         if (doors.Count == 1 && bestValue < player.number)
             return centre > 0f ? centre - 8f : centre + 8f;
         return Math.Clamp(centre, -Player.Corridor + 1f, Player.Corridor - 1f);
+    }
+
+    /// <summary>The track's doors and targets, found once per play scene: the modules are laid out before the run starts.</summary>
+    private void Scan(GameManager controller)
+    {
+        scannedFor = controller;
+        allDoors = SceneObject.FindObjectsOfType<OperationType>();
+        enemies = SceneObject.FindObjectsOfType<Enemy>();
+        walls = SceneObject.FindObjectsOfType<WallObstacle>();
+        barrels = SceneObject.FindObjectsOfType<BarrellObstacle>();
+    }
+
+    /// <summary>Between gates: the x of the nearest live enemy, wall or barrel ahead, else the middle line.</summary>
+    private float TargetAhead(Vector3 at)
+    {
+        var best = float.MaxValue;
+        var x = 0f;
+        foreach (var enemy in enemies)
+            Consider(enemy.IsAlive() && enemy.active, enemy, at, ref best, ref x);
+        foreach (var wall in walls)
+            Consider(wall.IsAlive() && wall.obstacle.IsAlive() && wall.obstacle.ActiveSelf, wall, at, ref best, ref x);
+        foreach (var barrel in barrels)
+            Consider(barrel.IsAlive() && barrel.obstacle.IsAlive() && barrel.obstacle.ActiveSelf, barrel, at, ref best, ref x);
+        return Math.Clamp(x, -Player.Corridor + 1f, Player.Corridor - 1f);
+    }
+
+    private static void Consider(bool live, Component target, Vector3 at, ref float best, ref float x)
+    {
+        if (!live)
+            return;
+        var position = target.Transform.Position;
+        var ahead = position.Z - at.Z;
+        if (ahead < 2f || ahead > TargetLookAhead || ahead >= best)
+            return;
+        best = ahead;
+        x = position.X;
     }
 
     /// <summary>The number after the door; for a mystery door the mean of the four operations at their mean operands.</summary>

@@ -14,6 +14,9 @@ internal static class Debris
         {
             if (!piece.IsAlive())
                 continue;
+            // Pieces may wait without colliders, so they cost the solver nothing until they fly.
+            foreach (var collider in piece.GetComponents<Collider>())
+                collider.Enabled = true;
             var body = piece.GetComponent<Rigidbody>();
             if (body is not null)
             {
