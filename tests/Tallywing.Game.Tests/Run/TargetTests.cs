@@ -69,6 +69,26 @@ public sealed class TargetTests : IDisposable
         Assert.Equal(start - 1, wall.number);
     }
 
+    [Theory]
+    [InlineData(false, 0, 0)]
+    [InlineData(true, 5, 1)]
+    public void The_desktop_test_keys_work_only_when_enabled(bool enabled, int wallDrop, int barrelDrop)
+    {
+        WallObstacle wall = null!;
+        BarrellObstacle barrel = null!;
+        Begin(() =>
+        {
+            wall = Wall(new Vector3(-5, 0, 60));
+            barrel = Barrel(new Vector3(5, 0, 60));
+        });
+        DeveloperKeys.Enabled = enabled;
+        var (w, b) = (wall.number, barrel.number);
+        run.Host.HoldKey(Key.Z);
+        run.Host.HoldKey(Key.A);
+        run.Host.Step(5);
+        Assert.Equal((w - wallDrop, b - barrelDrop), (wall.number, barrel.number));
+    }
+
     [Fact]
     public void A_barrel_whose_own_trigger_also_reports_the_bullet_loses_two_points()
     {
