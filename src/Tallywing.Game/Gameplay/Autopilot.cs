@@ -8,7 +8,8 @@ namespace Tallywing.Game.Gameplay;
 /// next gate that leaves the largest number (a mystery door counts as the average of its four outcomes), and
 /// around single doors that would lower it. It only decides the pointer; the caller feeds it to the input.
 /// </summary>
-public sealed class Autopilot
+/// <remarks>Targets between gates are in <c>Autopilot_Targets.cs</c>.</remarks>
+public sealed partial class Autopilot
 {
     /// <summary>How far ahead of the avatar a gate is considered, world units.</summary>
     public const float LookAhead = 70f;
@@ -120,42 +121,6 @@ public sealed class Autopilot
         if (doors.Count == 1 && bestValue < player.number)
             return centre > 0f ? centre - 8f : centre + 8f;
         return Math.Clamp(centre, -Player.Corridor + 1f, Player.Corridor - 1f);
-    }
-
-    /// <summary>The track's doors and targets, found once per play scene: the modules are laid out before the run starts.</summary>
-    private void Scan(GameManager controller)
-    {
-        scannedFor = controller;
-        allDoors = SceneObject.FindObjectsOfType<OperationType>();
-        enemies = SceneObject.FindObjectsOfType<Enemy>();
-        walls = SceneObject.FindObjectsOfType<WallObstacle>();
-        barrels = SceneObject.FindObjectsOfType<BarrellObstacle>();
-    }
-
-    /// <summary>Between gates: the x of the nearest live enemy, wall or barrel ahead, else the middle line.</summary>
-    private float TargetAhead(Vector3 at)
-    {
-        var best = float.MaxValue;
-        var x = 0f;
-        foreach (var enemy in enemies)
-            Consider(enemy.IsAlive() && enemy.active, enemy, at, ref best, ref x);
-        foreach (var wall in walls)
-            Consider(wall.IsAlive() && wall.obstacle.IsAlive() && wall.obstacle.ActiveSelf, wall, at, ref best, ref x);
-        foreach (var barrel in barrels)
-            Consider(barrel.IsAlive() && barrel.obstacle.IsAlive() && barrel.obstacle.ActiveSelf, barrel, at, ref best, ref x);
-        return Math.Clamp(x, -Player.Corridor + 1f, Player.Corridor - 1f);
-    }
-
-    private static void Consider(bool live, Component target, Vector3 at, ref float best, ref float x)
-    {
-        if (!live)
-            return;
-        var position = target.Transform.Position;
-        var ahead = position.Z - at.Z;
-        if (ahead < 2f || ahead > TargetLookAhead || ahead >= best)
-            return;
-        best = ahead;
-        x = position.X;
     }
 
     /// <summary>The number after the door; for a mystery door the mean of the four operations at their mean operands.</summary>
