@@ -76,6 +76,33 @@ public sealed class LevelTests : IDisposable
     }
 
     [Fact]
+    public void After_a_won_level_a_press_plays_the_next_one_on_a_fresh_track()
+    {
+        var controller = Begin(3);
+        var pilot = new Autopilot { ContinueAfterEnd = true };
+        Fly(pilot.Next, controller);
+        Assert.True(controller.runSettled);
+        Assert.True(Host.StepUntil(() =>
+        {
+            var (down, position) = pilot.Next();
+            if (down)
+                Host.PressMouse(position);
+            else
+                Host.ReleaseMouse();
+            return !controller.IsAlive();
+        }, 400));
+        Host.Step(2);
+        var next = SceneObject.FindObjectOfType<GameManager>()!;
+        Assert.Equal(2, next.level);
+        Assert.Equal(2, Prefs.GetInt(G.LEVEL, 1));
+        Assert.Equal(GameState.PutObject, next.gameState);
+        pilot.Next();
+        Assert.Equal(GameState.Start, next.gameState);
+        Assert.Equal(5, SceneObject.Find("Track Modules")!.Transform.ChildCount);
+        Assert.All(SceneObject.FindObjectsOfType<OperationType>(), d => Assert.True(d.active));
+    }
+
+    [Fact]
     public void Steering_into_the_hurtful_doors_loses_at_a_gate_and_fails_the_run()
     {
         var controller = Begin(5);
