@@ -9,7 +9,10 @@ namespace Tallywing.Content;
 public static class ContentCatalog
 {
     /// <summary>The scene the executable loads first.</summary>
-    public const string StartScene = FirstScene.Name;
+    public const string StartScene = Scenes.StartScene.Name;
+
+    /// <summary>Names the gameplay content; a recording made with other content is refused. Change it whenever templates or scene values change play.</summary>
+    public const string ContentVersion = "play-1";
 
     /// <summary>The font of text labels, relative to the assets folder.</summary>
     public const string LabelFont = "fonts/DejaVuSans-Bold.ttf";
@@ -17,6 +20,7 @@ public static class ContentCatalog
     /// <summary>The demo scenes by the name the command line knows them by.</summary>
     public static IReadOnlyDictionary<string, string> Demos { get; } = new Dictionary<string, string>(StringComparer.Ordinal)
     {
+        ["first"] = FirstScene.Name,
         ["world"] = WorldDemo.Name,
         ["bench"] = RenderBenchmark.Name,
         ["ui"] = UiDemoScene.Name,
@@ -33,5 +37,8 @@ public static class ContentCatalog
         DemoAssets.Register(runtime);
         runtime.Scenes.Register(UiDemoScene.Name, UiDemoScene.Build);
         runtime.Scenes.Register(UiStressScene.Name, UiStressScene.Build);
+        runtime.Scenes.Register(Scenes.StartScene.Name, Scenes.StartScene.Build);
+        var play = new PlayScene(runtime);
+        runtime.Scenes.Register(PlayScene.Name, play.Build);
     }
 }

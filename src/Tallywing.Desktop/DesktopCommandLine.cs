@@ -32,8 +32,20 @@ internal static class DesktopCommandLine
         var headless = new Option<bool>("--headless") { Description = "Run without a window: fixed 1/60 s steps as fast as possible." };
         var demo = new Option<string>("--demo") { Description = $"Start in a demo scene instead of the game: {string.Join(", ", ContentCatalog.Demos.Keys)}.", HelpName = "NAME" };
         var measure = new Option<bool>("--measure") { Description = "Run uncapped and log the frame times (median, p99) and the renderer's allocations at the end." };
+        var dev = new Option<bool>("--dev") { Description = "Developer keys: Z held lowers every wall, A pressed lowers every barrel." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player starts and steers the runs (headless: one level as fast as possible)." };
+        var record = new Option<string>("--record") { Description = "Record the seed, options and every frame's input and frame time to FILE.", HelpName = "FILE" };
+        var replay = new Option<string>("--replay") { Description = "Play a recording back through the input and report the result.", HelpName = "FILE" };
 
-        var root = new RootCommand("Tallywing: a one-finger 3D runner-shooter.") { dataDir, seed, frames, screenshot, size, fullscreen, headless, demo, measure };
+        var root = new RootCommand("Tallywing: a one-finger 3D runner-shooter.") { dataDir, seed, frames, screenshot, size, fullscreen, headless, demo, measure, dev, autoplay, record, replay };
+        foreach (var file in new[] { record, replay })
+        {
+            file.Validators.Add(r =>
+            {
+                if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>()))
+                    r.AddError($"{r.Option.Name} takes a file path.");
+            });
+        }
         screenshot.Validators.Add(r =>
         {
             var path = r.GetValueOrDefault<string>();
@@ -55,6 +67,10 @@ internal static class DesktopCommandLine
         {
             if (r.GetValue(headless) && r.GetResult(screenshot) is not null)
                 r.AddError("--screenshot needs a window and cannot be combined with --headless.");
+            if (r.GetResult(replay) is not null && (r.GetResult(record) is not null || r.GetResult(seed) is not null || r.GetValue(autoplay) || r.GetValue(dev) || r.GetResult(demo) is not null))
+                r.AddError("--replay takes the seed and options from its file; it cannot be combined with --record, --seed, --autoplay, --dev or --demo.");
+            if (r.GetResult(demo) is not null && (r.GetValue(autoplay) || r.GetResult(record) is not null))
+                r.AddError("--demo opens a scene without a run; it cannot be combined with --autoplay or --record.");
         });
         root.SetAction(parsed =>
         {
@@ -73,6 +89,10 @@ internal static class DesktopCommandLine
                 Headless = parsed.GetValue(headless),
                 StartScene = parsed.GetValue(demo) is { } d ? ContentCatalog.Demos[d] : ContentCatalog.StartScene,
                 Measure = parsed.GetValue(measure),
+                Dev = parsed.GetValue(dev),
+                Autoplay = parsed.GetValue(autoplay),
+                RecordPath = parsed.GetValue(record) is { } recordPath ? Path.GetFullPath(recordPath) : null,
+                ReplayPath = parsed.GetValue(replay) is { } replayPath ? Path.GetFullPath(replayPath) : null,
             });
         });
 

@@ -23,4 +23,16 @@ internal sealed record DesktopOptions
 
     /// <summary>Run uncapped and log frame-time and allocation figures at the end.</summary>
     public bool Measure { get; init; }
+
+    /// <summary>The desktop test keys work (Z held lowers walls, A pressed lowers barrels).</summary>
+    public bool Dev { get; init; }
+
+    /// <summary>The built-in player starts and steers the runs.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Write the seed, the options and every frame's input and frame time here.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play this recording back through the input.</summary>
+    public string? ReplayPath { get; init; }
 }

@@ -1,5 +1,8 @@
 using Tallywing.Content;
+using Tallywing.Desktop.Replays;
 using Tallywing.Engine;
+using Tallywing.Game.Economy;
+using Tallywing.Game.Gameplay;
 
 namespace Tallywing.Desktop;
 
@@ -13,7 +16,7 @@ internal sealed class GameComposition : IDisposable
 
     private readonly List<ILogSink> sinks = [];
 
-    private GameComposition(DesktopOptions options)
+    private GameComposition(DesktopOptions options, PlayPlan plan)
     {
         Options = options;
         var clock = TimeProvider.System;
@@ -28,12 +31,25 @@ internal sealed class GameComposition : IDisposable
             // The store then keeps this session's preferences in memory, and says so.
             Log.Error($"Cannot create the data folder {options.DataDirectory}: {ex.Message}");
         }
+        var storePath = Path.Combine(options.DataDirectory, PreferencesFile);
+        IPreferenceStore store = new SqlitePreferenceStore(storePath, clock);
+        var (level, number) = (store.GetInt(G.LEVEL, 1), store.GetInt(G.NUMBER, 1));
+        if (plan.Isolated)
+        {
+            store.Dispose();
+            store = new MemoryPreferenceStore();
+            plan.SeedPreferences(store, level, number);
+            (level, number) = (store.GetInt(G.LEVEL, 1), store.GetInt(G.NUMBER, 1));
+        }
         Runtime = new Runtime(new RuntimeOptions
         {
-            Preferences = new SqlitePreferenceStore(Path.Combine(options.DataDirectory, PreferencesFile), clock),
-            Seed = options.Seed,
+            Preferences = store,
+            Seed = plan.Seed,
             Clock = clock,
         });
+        DeveloperKeys.Enabled = plan.Dev;
+        if (plan.NeedsDriver)
+            Driver = plan.CreateDriver(Runtime, level, number);
         ContentCatalog.Register(Runtime);
         Runtime.Scenes.LoadNow(options.StartScene);
         Log.Info($"Tallywing: saves in {options.DataDirectory}, logs in {options.LogDirectory}");
@@ -43,10 +59,13 @@ internal sealed class GameComposition : IDisposable
 
     public Runtime Runtime { get; }
 
+    /// <summary>Autoplay, recording or replay; null for plain play.</summary>
+    public FrameDriver? Driver { get; }
+
     /// <summary>The label font in the assets folder the runtime reads.</summary>
     public string LabelFontPath => Path.Combine(Runtime.Resources.AssetsRoot, ContentCatalog.LabelFont);
 
-    public static GameComposition Create(DesktopOptions options) => new(options);
+    public static GameComposition Create(DesktopOptions options, PlayPlan plan) => new(options, plan);
 
     private void AddSink(ILogSink sink)
     {
@@ -56,6 +75,7 @@ internal sealed class GameComposition : IDisposable
 
     public void Dispose()
     {
+        Driver?.Dispose();
         Runtime.Dispose();
         foreach (var sink in sinks)
         {

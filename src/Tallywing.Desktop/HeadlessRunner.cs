@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tallywing.Desktop.Replays;
 using Tallywing.Engine;
 
 namespace Tallywing.Desktop;
@@ -10,7 +11,11 @@ internal static class HeadlessRunner
 
     public static int Run(DesktopOptions options)
     {
-        using var game = GameComposition.Create(options);
+        var plan = PlayPlan.Create(options, Console.Error);
+        if (plan is null)
+            return DesktopCommandLine.UsageError;
+        using var game = GameComposition.Create(options, plan);
+        var driver = game.Driver;
         using IRenderer renderer = new NullRenderer();
         var runtime = game.Runtime;
         // Sources keep their state without a backend; nothing is heard.
@@ -28,11 +33,15 @@ internal static class HeadlessRunner
             var frames = 0;
             while (!runtime.QuitRequested && !Volatile.Read(ref stop) && !(frames >= options.Frames))
             {
+                var step = driver?.FrameSeconds(StepSeconds) ?? StepSeconds;
                 runtime.Input.BeginPoll();
+                driver?.OnInput(runtime.Input);
                 runtime.Input.EndPoll();
-                runtime.Tick(StepSeconds);
+                runtime.Tick(step);
                 renderer.Render(runtime);
                 frames++;
+                if (driver is not null && !driver.AfterFrame(runtime))
+                    break;
             }
             runtime.Quit();
             var elapsed = Stopwatch.GetElapsedTime(started);

@@ -1,3 +1,4 @@
+using Tallywing.Desktop.Replays;
 using Tallywing.Engine;
 using Tallywing.Engine.Raylib;
 
@@ -8,7 +9,10 @@ internal static class WindowHost
 {
     public static int Run(DesktopOptions options, long startTimestamp)
     {
-        using var game = GameComposition.Create(options);
+        var plan = PlayPlan.Create(options, Console.Error);
+        if (plan is null)
+            return DesktopCommandLine.UsageError;
+        using var game = GameComposition.Create(options, plan);
         var host = new RaylibHost(game.Runtime, new WindowSettings
         {
             Width = options.Width,
@@ -21,6 +25,7 @@ internal static class WindowHost
             LabelFontPath = game.LabelFontPath,
             TargetFramesPerSecond = options.Measure ? 0 : 60,
             MeasureFrames = options.Measure,
+            FrameHook = game.Driver,
         });
         UiRenderer? ui = null;
         host.AddOverlay(() => ui = new UiRenderer());

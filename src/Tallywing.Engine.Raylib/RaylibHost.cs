@@ -113,9 +113,12 @@ public sealed class RaylibHost
             var now = clock.GetTimestamp();
             var realDelta = frames == 0 ? 1f / 60f : (float)clock.GetElapsedTime(previous, now).TotalSeconds;
             previous = now;
+            var hook = settings.FrameHook;
+            if (hook is not null)
+                realDelta = hook.FrameSeconds(realDelta);
 
             runtime.GetOrAddSystem<ScreenState>().SetSize(GetScreenWidth(), GetScreenHeight());
-            input.Poll(runtime);
+            input.Poll(runtime, hook);
             var keys = runtime.Input;
             if (keys.GetKeyDown(Key.F3))
                 showFrameRate = !showFrameRate;
@@ -124,7 +127,7 @@ public sealed class RaylibHost
             runtime.Tick(realDelta);
             frameRate.Tick(realDelta);
             frames++;
-            var last = frames >= settings.MaxFrames;
+            var last = frames >= settings.MaxFrames || (hook is not null && !hook.AfterFrame(runtime));
 
             BeginDrawing();
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();

@@ -13,7 +13,7 @@ public sealed class RaylibInput
     private readonly bool[] pressedSincePoll = new bool[512];
 
     /// <summary>Reports focus changes, then writes this frame's raw input between BeginPoll and EndPoll.</summary>
-    public void Poll(Runtime runtime)
+    public void Poll(Runtime runtime, IFrameHook? hook = null)
     {
         var focused = IsWindowFocused();
         if (focused != runtime.HasFocus)
@@ -38,6 +38,7 @@ public sealed class RaylibInput
         input.SetMouseButton(MouseButton.Middle, IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
         input.SetMousePosition(ToEngineScreen(GetMousePosition(), GetScreenHeight()));
         input.AddWheel(GetMouseWheelMove());
+        hook?.OnInput(input);
         input.EndPoll();
     }
 

@@ -30,4 +30,7 @@ public sealed record WindowSettings
 
     /// <summary>TrueType font for text labels; null draws no labels.</summary>
     public string? LabelFontPath { get; init; }
+
+    /// <summary>Takes part in every frame (autoplay, recording, replay); null for plain play.</summary>
+    public IFrameHook? FrameHook { get; init; }
 }

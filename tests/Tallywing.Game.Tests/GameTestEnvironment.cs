@@ -55,6 +55,7 @@ public sealed class GameTestEnvironment : IDisposable
         GameManager.perSecondUpdataAction = null;
         GameManager.InitFinishAction = null;
         GameManager.isInitComplete = false;
+        DeveloperKeys.Enabled = false;
     }
 
     public void Dispose()

@@ -19,4 +19,20 @@ public static class Palette
     public static readonly Color Ink = Color.Hex("#1F3A5F");
     public static readonly Color Rail = Color.Hex("#D9D2C3");
     public static readonly Color Pine = Color.Hex("#3E8E5E");
+
+    /// <summary>Doors that add or multiply.</summary>
+    public static readonly Color Helps = Blue;
+
+    /// <summary>Doors that subtract or divide.</summary>
+    public static readonly Color Hurts = Vermillion;
+
+    /// <summary>Doors that hide their operation behind "?".</summary>
+    public static readonly Color Mystery = ReddishPurple;
+
+    public static readonly Color Frame = Color.Hex("#F4F1EA");
+    public static readonly Color Stone = Color.Hex("#B9B2A6");
+    public static readonly Color Brick = Color.Hex("#C8734A");
+    public static readonly Color Wood = Color.Hex("#9C6B3F");
+    public static readonly Color Coin = Color.Hex("#F5C400");
+    public static readonly Color Dark = Color.Hex("#2B2B33");
 }

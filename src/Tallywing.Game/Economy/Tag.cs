@@ -11,4 +11,5 @@ public static class Tag
     public const string Devill = "Devill";
     public const string EnemyBoss = "EnemyBoss";
     public const string Player = "Player";
+    public const string Bullet = "bullet";
 }

@@ -168,8 +168,12 @@ public sealed partial class GameManager : SingleInstance<GameManager>
         gameState = GameState.Start;
     }
 
+    /// <summary>Whether <see cref="VictoryGame"/> or <see cref="FailGame"/> has run in this scene's life.</summary>
+    [NonSerialized] public bool runSettled;
+
     public void VictoryGame()
     {
+        runSettled = true;
         gameState = GameState.End;
         if (settlementPanel.IsAlive())
             settlementPanel.ShowVictoryPanel();
@@ -177,6 +181,7 @@ public sealed partial class GameManager : SingleInstance<GameManager>
 
     public void FailGame()
     {
+        runSettled = true;
         gameState = GameState.End;
         if (settlementPanel.IsAlive())
             settlementPanel.ShowFailPanel();

@@ -1,11 +1,16 @@
+using System.Globalization;
+using Tallywing.Engine;
 using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
 
 namespace Tallywing.Game.Gameplay;
 
-/// <summary>Holds the level number of this play scene, read once from the stored preferences. Level templates are not built yet.</summary>
+/// <summary>Holds the level number of this play scene, read once from the stored preferences.</summary>
 public class LevelManager : SingleInstance<LevelManager>
 {
+    /// <summary>Resource path of the level templates, followed by the level number.</summary>
+    public const string LevelPath = "Model/Level/Level_";
+
     /// <summary>The current level; 0 until <see cref="Init"/> runs.</summary>
     public int level;
 
@@ -13,4 +18,12 @@ public class LevelManager : SingleInstance<LevelManager>
 
     /// <summary>Reads the stored level (default 1).</summary>
     public override void Init() => level = PlayerPrefsDictionary.GetInt(G.LEVEL, 1);
+
+    /// <summary>Creates the template "Model/Level/Level_" + <paramref name="level"/> under this object; a missing template does nothing.</summary>
+    public void LoadLevel(int level)
+    {
+        var template = Resources.Load<SceneObject>(LevelPath + level.ToString(CultureInfo.InvariantCulture));
+        if (template.IsAlive())
+            Instantiate(template, Transform);
+    }
 }

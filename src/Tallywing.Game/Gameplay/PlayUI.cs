@@ -1,10 +1,11 @@
 using Tallywing.Engine;
+using Tallywing.Game.Economy;
 
 namespace Tallywing.Game.Gameplay;
 
 /// <summary>
-/// The play scene's pre-run upgrade panel and run HUD. Only the levels and calls the session controller uses
-/// exist so far; the panel's elements, purchases and texts are not built yet.
+/// The play scene's pre-run upgrade panel and run HUD. Only the levels and calls the session controller and
+/// the avatar use exist so far; the panel's elements, purchases and texts are not built yet.
 /// </summary>
 public class PlayUI : Component
 {
@@ -26,6 +27,11 @@ public class PlayUI : Component
 
     /// <summary>Told when the run starts; hiding the panel is not built yet.</summary>
     public virtual void GameStartClick()
+    {
+    }
+
+    /// <summary>Shows the avatar's number on the run HUD after a gate; no HUD text yet.</summary>
+    public virtual void SetNumber(Currency number)
     {
     }
 }

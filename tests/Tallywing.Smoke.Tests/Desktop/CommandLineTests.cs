@@ -24,6 +24,9 @@ public sealed class CommandLineTests
     [InlineData("--screenshot shot.jpg", "ending in .png")]
     [InlineData("--headless --screenshot shot.png", "cannot be combined with --headless")]
     [InlineData("--fast", "'--fast'")]
+    [InlineData("--replay run.twrec --seed 3", "--replay takes the seed and options from its file")]
+    [InlineData("--replay run.twrec --autoplay", "cannot be combined with --record, --seed, --autoplay")]
+    [InlineData("--demo first --autoplay", "--demo opens a scene without a run")]
     [InlineData("--frames", "--frames")]
     [InlineData("--demo pong", "not 'pong'")]
     public void A_bad_option_gives_code_2_a_clear_message_and_no_run(string args, string message)
@@ -52,6 +55,18 @@ public sealed class CommandLineTests
         Assert.True(options.Fullscreen);
         Assert.False(options.Headless);
         Assert.Equal(Tallywing.Content.Demos.UiDemoScene.Name, options.StartScene);
+    }
+
+    [Fact]
+    public void Run_options_arrive_with_full_paths()
+    {
+        var (code, options, error) = Parse("--dev", "--autoplay", "--record", "out/run.twrec", "--headless");
+
+        Assert.True(code == 0, error);
+        Assert.NotNull(options);
+        Assert.True(options.Dev && options.Autoplay && options.Headless);
+        Assert.Equal(Path.GetFullPath("out/run.twrec"), options.RecordPath);
+        Assert.Null(options.ReplayPath);
     }
 
     [Fact]

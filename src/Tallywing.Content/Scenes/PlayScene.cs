@@ -1,0 +1,153 @@
+using System.Numerics;
+using Tallywing.Content.Templates;
+using Tallywing.Content.Visuals;
+using Tallywing.Engine;
+using Tallywing.Game.Economy;
+using Tallywing.Game.Gameplay;
+using GameTag = Tallywing.Game.Economy.Tag;
+using Plane = Tallywing.Game.Gameplay.Plane;
+
+namespace Tallywing.Content.Scenes;
+
+/// <summary>
+/// The play scene: light, ground and track floor, the avatar, the camera rig, the managers with the track
+/// templates, the end section with the boss and the finish line, and the stand-in pages.
+/// </summary>
+public sealed class PlayScene
+{
+    /// <summary>Where the avatar starts: 20 before the starting gate.</summary>
+    public static readonly Vector3 AvatarStart = new(0f, 1f, 80f);
+
+    /// <summary>The avatar's forward speed, units per second.</summary>
+    public const float RunSpeed = 24f;
+
+    /// <summary>Steering gain: at 60 frames a second a drag across a 540-pixel window moves the avatar about 24 units.</summary>
+    public const float SteeringGain = 2.7f;
+
+    private readonly SceneObject startModule;
+    private readonly SceneObject[] modules;
+    private readonly SceneObject devil;
+    private readonly List<Plane> forms;
+    private readonly List<NumberObjs> digits;
+
+    public PlayScene(Runtime runtime)
+    {
+        var track = new TrackModules();
+        startModule = track.Start();
+        modules = track.All();
+        devil = track.Devil;
+        var bullet = FormTemplates.Bullet();
+        forms = FormTemplates.All(bullet);
+        digits = [.. Enumerable.Range(0, 10).Select(d => new NumberObjs { num = d, obj = BossTemplates.Digit(d) })];
+        runtime.Resources.Register("Model/Bullet", () => bullet);
+        runtime.Resources.Register("Model/Track/StartModule", () => startModule);
+        for (var i = 0; i < modules.Length; i++)
+        {
+            var module = modules[i];
+            runtime.Resources.Register("Model/Track/Module_" + (i + 1), () => module);
+        }
+        foreach (var form in forms)
+        {
+            var obj = form.SceneObject;
+            runtime.Resources.Register("Model/Plane/" + obj.Name.Replace(' ', '_'), () => obj);
+        }
+    }
+
+    public void Build(Scene scene)
+    {
+        Scenery();
+        var player = Avatar();
+        CameraRig.Build(player.Transform);
+
+        var managers = new SceneObject("Managers");
+        var controller = new SceneObject("GameManager", managers.Transform).AddComponent<GameManager>();
+        new SceneObject("LevelManager", managers.Transform).AddComponent<LevelManager>();
+        var track = new SceneObject("GameSceneManager", managers.Transform).AddComponent<GameSceneManager>();
+        track.startModule = startModule;
+        track.modules = modules;
+        track.devil = devil;
+        track.generatTra = new SceneObject("Track Modules").Transform;
+        var endRoot = new SceneObject("End Anchor");
+        endRoot.Transform.Position = new Vector3(0, 0, 1150);
+        var (section, boss) = BossTemplates.EndSection(endRoot.Transform);
+        track.offsetParent = section.Transform;
+
+        controller.player = player;
+        controller.enemyBoss = boss;
+        controller.planes = [.. forms];
+        controller.numberObjs = [.. digits];
+        controller.numberPos = BossTemplates.Layouts();
+        controller.stateMaterials =
+        [
+            new() { colorState = ColorState.Green, material = BossTemplates.DigitGreen },
+            new() { colorState = ColorState.Red, material = BossTemplates.DigitRed },
+        ];
+        controller.playUI = new SceneObject("PlayUI").AddComponent<PlayUI>();
+        controller.settlementPanel = new SceneObject("SettlementPanel").AddComponent<SettlementPanel>();
+    }
+
+    private static Player Avatar()
+    {
+        var avatar = new SceneObject("Player") { Tag = GameTag.Player };
+        avatar.Transform.Position = AvatarStart;
+        var body = avatar.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var trigger = avatar.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(2f, 2f, 2.4f);
+        var player = avatar.AddComponent<Player>();
+        player.speedForce_player = RunSpeed;
+        player.horizontal_speed = SteeringGain;
+        player.planeTrans = new SceneObject("Form", avatar.Transform).Transform;
+        var digits = new SceneObject("Digits", avatar.Transform);
+        digits.Transform.LocalPosition = new Vector3(0, 3f, 0);
+        player.unitTrans = new SceneObject("unit", digits.Transform).Transform;
+        player.tenTrans = new SceneObject("ten", digits.Transform).Transform;
+        player.hundredTrans = new SceneObject("hundred", digits.Transform).Transform;
+        var shadow = avatar.AddComponent<BlobShadow>();
+        shadow.Radius = 2.2f;
+        shadow.FadeHeight = 8f;
+        var badge = avatar.AddComponent<NumberBadge>();
+        badge.player = player;
+        var label = new SceneObject("Number", avatar.Transform);
+        label.Transform.LocalEulerAngles = new Vector3(24f, 0, 0);
+        badge.label = label.AddComponent<TextLabel>();
+        badge.label.Size = 1.5f;
+        badge.label.Color = Palette.Ink;
+        return player;
+    }
+
+    private static void Scenery()
+    {
+        var sun = new SceneObject("Sun");
+        sun.Transform.LocalEulerAngles = new Vector3(50f, -25f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Color = new Color(1f, 0.97f, 0.9f);
+        light.Intensity = 0.55f;
+        light.Ambient = new Color(0.5f, 0.5f, 0.54f);
+
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new Vector3(0f, -0.05f, 700f);
+        ground.Transform.LocalScale = new Vector3(400f, 1f, 1800f);
+        var groundLook = ground.AddComponent<MeshRenderer>();
+        groundLook.Shape = PrimitiveShape.Plane;
+        groundLook.Material = new Material(Palette.Ground);
+
+        var floor = new SceneObject("Track Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 700f);
+        floor.Transform.LocalScale = new Vector3(24f, 1f, 1400f);
+        floor.AddComponent<MeshRenderer>().Material = new Material(Palette.Track);
+        floor.AddComponent<BoxCollider>();
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var kerb = new SceneObject(side < 0 ? "Kerb Left" : "Kerb Right");
+            kerb.Transform.Position = new Vector3(side * 12.2f, 0.1f, 700f);
+            kerb.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1400f);
+            kerb.AddComponent<MeshRenderer>().Material = new Material(Palette.Orange);
+        }
+    }
+
+    /// <summary>The name the session controller reloads.</summary>
+    public const string Name = Game.Economy.Scenes.PLAY_SCENE;
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Tallywing.Content.Visuals;
+using Tallywing.Engine;
+using Tallywing.Game.Gameplay;
+
+namespace Tallywing.Content.Templates;
+
+/// <summary>The camera rig: behind and above the avatar, looking down the track, wide enough for the whole corridor.</summary>
+internal static class CameraRig
+{
+    /// <summary>Where the camera sits relative to the avatar.</summary>
+    public static readonly Vector3 Offset = new(0f, 18f, -22f);
+
+    public static CameraManager Build(Transform follow)
+    {
+        var rig = new SceneObject("Main Camera");
+        rig.Transform.Position = follow.Position + Offset;
+        rig.Transform.LocalEulerAngles = new Vector3(24f, 0f, 0f);
+        var camera = rig.AddComponent<Camera>();
+        camera.FieldOfView = 75f;
+        camera.FarClip = 420f;
+        camera.ClearColor = Palette.Sky;
+        var manager = rig.AddComponent<CameraManager>();
+        manager.cameraFollow = follow;
+        manager.cameraFollowSpeed = 10f;
+        manager.moveSpeed = 1f;
+        manager.minBoundary = new Vector4(-20f, 20f, -20f, 20f);
+        manager.maxBoundary = new Vector4(-10f, 10f, -10f, 10f);
+        var prompt = rig.AddComponent<RunPrompt>();
+        prompt.label = Kit.Label(rig, "prompt", new Vector3(0f, 2.4f, 9f), 0.55f, Palette.Ink);
+        return manager;
+    }
+}

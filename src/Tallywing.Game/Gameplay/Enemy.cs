@@ -1,0 +1,66 @@
+using System.Numerics;
+using Tallywing.Engine;
+
+namespace Tallywing.Game.Gameplay;
+
+/// <summary>A plain enemy: dies at the first hit or when the avatar runs into it, bursts its coins and pays the kill bonus once.</summary>
+public sealed class Enemy : Component
+{
+    [NonSerialized] public Rigidbody? rb;
+    [NonSerialized] public CapsuleCollider? cl;
+
+    /// <summary>Alive; a dead enemy ignores further hits.</summary>
+    [NonSerialized] public bool active;
+
+    /// <summary>The coins it carries, hidden until it dies.</summary>
+    public Rigidbody?[]? money;
+
+    protected override void Start()
+    {
+        active = true;
+        rb = GetComponent<Rigidbody>();
+        cl = GetComponent<CapsuleCollider>();
+    }
+
+    public void enemy_death()
+    {
+        if (!active)
+            return;
+        if (rb.IsAlive())
+            rb.IsKinematic = false;
+        if (Transform.ChildCount > 0)
+            Transform.GetChild(0).SceneObject.SetActive(false);
+        var controller = GameManager.Instance;
+        var self = SceneObject;
+        controller.DelayAction(1f, () =>
+        {
+            if (self.IsAlive())
+                self.SetActive(false);
+        });
+        Destroy(self, 3f);
+        MoneyExplosion();
+        if (controller.settlementPanel.IsAlive())
+            controller.settlementPanel.CreateMoneyImage(2);
+        controller.AddEnemyBonus();
+        active = false;
+    }
+
+    public void MoneyExplosion()
+    {
+        if (!active || money is null)
+            return;
+        foreach (var coin in money)
+        {
+            if (!coin.IsAlive())
+                continue;
+            var a = Rand.Range(-1, 1);
+            var r = Rand.Range(1f, 1.5f);
+            var b = Rand.Range(-1, 1);
+            coin.SceneObject.SetActive(true);
+            coin.Transform.SetParent(null, true);
+            coin.IsKinematic = false;
+            coin.AddImpulse(new Vector3(2.5f * a, 2.5f * r, 2.5f * b));
+            Destroy(coin.SceneObject, 2.5f);
+        }
+    }
+}
