@@ -1,0 +1,22 @@
+using System.Reflection;
+using Tallywing.Engine;
+using Tallywing.Game.Services;
+
+namespace Tallywing.Platform;
+
+/// <summary>Builds the desktop's stand-ins for the outside world and adds them to a runtime, before its first scene loads.</summary>
+public static class DesktopPlatform
+{
+    public const string ConsentFile = "ad_consent";
+
+    /// <param name="settingsPath">The settings file; "platform_settings.json" beside the executable when null.</param>
+    public static PlatformServices Install(Runtime runtime, string dataDirectory, Assembly application, TimeProvider clock, string? settingsPath = null)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var settings = PlatformSettings.Load(settingsPath ?? Path.Combine(AppContext.BaseDirectory, PlatformSettings.FileName));
+        var host = runtime.AddSystem(new DesktopHostActivity(settings, DeviceIdentity.LoadOrCreate(dataDirectory), application));
+        var ads = runtime.AddSystem(new DesktopAdNetwork(settings, new Random(), Path.Combine(dataDirectory, ConsentFile)));
+        var analytics = runtime.AddSystem(new JsonLinesAnalytics(dataDirectory, clock, Guid.NewGuid().ToString("N")));
+        return runtime.AddSystem(new PlatformServices(host, ads, analytics, new LogHaptics(), settings.Ads));
+    }
+}
