@@ -115,7 +115,8 @@ public sealed record PlatformSettings
                     RewardedPlacementId = Id("rewardedPlacementId", AdSettings.IsServiceId, "a letter and 13 hexadecimal digits"),
                     InterstitialPlacementId = Id("interstitialPlacementId", AdSettings.IsServiceId, "a letter and 13 hexadecimal digits"),
                 },
-                PackageName = Id("packageName", static v => v.Length is > 0 and <= 128, "1 to 128 characters") is { Length: > 0 } name ? name : defaults.PackageName,
+                PackageName = root.TryGetProperty("packageName", out _)
+                    && Id("packageName", static v => v.Length is > 0 and <= 128, "1 to 128 characters") is { Length: > 0 } name ? name : defaults.PackageName,
                 FillRate = Number("fillRate", 0, 1, defaults.FillRate),
                 LoadDelaySeconds = (float)Number("loadDelaySeconds", 0, 600, defaults.LoadDelaySeconds),
                 RetryDelaySeconds = (float)Number("retryDelaySeconds", 0.1, 600, defaults.RetryDelaySeconds),
