@@ -46,6 +46,12 @@ public sealed partial class DesktopAdNetwork : RuntimeSystem, IAdMediation
     /// </summary>
     public bool CloseWhenCountdownEnds { get; set; } = true;
 
+    /// <summary>Whether a shown advert opens the in-window <see cref="AdScreen"/>.</summary>
+    public bool ShowScreen { get; set; }
+
+    /// <summary>The screen of the advert on screen, when <see cref="ShowScreen"/> is on.</summary>
+    public AdScreen? Screen { get; private set; }
+
     public AdGdprLevel GdprLevel { get; private set; }
 
     public void Init(string appId, string appKey)
@@ -106,6 +112,7 @@ public sealed partial class DesktopAdNetwork : RuntimeSystem, IAdMediation
         if (Showing is not { } showing)
             return;
         Showing = null;
+        Screen = null;
         var slot = showing.Slot;
         Log.Info($"Advert {slot.PlacementId} closed{(showing.Finished ? string.Empty : " early")}.");
         if (slot.Auto)
@@ -131,8 +138,9 @@ public sealed partial class DesktopAdNetwork : RuntimeSystem, IAdMediation
             AdvanceLoad(slot, unscaledDeltaSeconds);
         if (Showing is not { } showing)
             return;
-        // The back key leaves an advert at any time, without its reward.
-        if (Runtime.Input.GetKeyDown(Key.Escape))
+        // The back key leaves an advert at any time, without its reward; Enter stands for the close button.
+        var input = Runtime.Input;
+        if (input.GetKeyDown(Key.Escape) || (showing.Finished && input.GetKeyDown(Key.Enter)))
             Close();
         else
             AdvanceShow(showing, unscaledDeltaSeconds);

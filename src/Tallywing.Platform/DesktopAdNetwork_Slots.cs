@@ -48,6 +48,8 @@ public sealed partial class DesktopAdNetwork
         slot.State = AdSlotState.Showing;
         Showing = new AdShowing(slot, rewarded ? settings.RewardedSeconds : settings.InterstitialSeconds);
         Log.Info($"Advert {placementId} showing for {Showing.RemainingSeconds:0.#} s.");
+        if (ShowScreen)
+            Screen = AdScreen.Open(this, Showing);
     }
 
     private static void BeginLoad(AdSlot slot, float delaySeconds)

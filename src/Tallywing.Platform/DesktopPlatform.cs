@@ -15,7 +15,11 @@ public static class DesktopPlatform
         ArgumentNullException.ThrowIfNull(runtime);
         var settings = PlatformSettings.Load(settingsPath ?? Path.Combine(AppContext.BaseDirectory, PlatformSettings.FileName));
         var host = runtime.AddSystem(new DesktopHostActivity(settings, DeviceIdentity.LoadOrCreate(dataDirectory), application));
-        var ads = runtime.AddSystem(new DesktopAdNetwork(settings, new Random(), Path.Combine(dataDirectory, ConsentFile)));
+        var ads = runtime.AddSystem(new DesktopAdNetwork(settings, new Random(), Path.Combine(dataDirectory, ConsentFile))
+        {
+            ShowScreen = true,
+            CloseWhenCountdownEnds = false,
+        });
         var analytics = runtime.AddSystem(new JsonLinesAnalytics(dataDirectory, clock, Guid.NewGuid().ToString("N")));
         return runtime.AddSystem(new PlatformServices(host, ads, analytics, new LogHaptics(), settings.Ads));
     }

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Tallywing.Engine;
+using Tallywing.Engine.UI;
+using Tallywing.Game.Audio;
 using Tallywing.Game.Services;
 using Tallywing.Game.Tests.Services;
 using Tallywing.Platform;
@@ -151,6 +154,60 @@ public sealed class DesktopAdNetworkTests : IDisposable
         Assert.Equal(0, paid);
         env.Host.StepSeconds(0.3f);
         Assert.Equal(1, paid);
+    }
+
+    [Fact]
+    public void The_advert_screen_counts_down_takes_all_input_mutes_the_game_and_closes_with_its_button()
+    {
+        var audio = new SceneObject("audio").AddComponent<MutingAudio>();
+        var gameCanvas = new SceneObject("Game", null, ui: true);
+        gameCanvas.AddComponent<Canvas>();
+        gameCanvas.AddComponent<CanvasScaler>();
+        gameCanvas.AddComponent<PointerReceiver>();
+        var gameButton = new SceneObject("Play", gameCanvas.Transform, ui: true).AddComponent<Image>();
+        gameButton.RectTransform.Stretch();
+        var gameClicks = 0;
+        gameButton.SceneObject.AddComponent<Button>().OnClick.AddListener(() => gameClicks++);
+        var network = Network();
+        network.ShowScreen = true;
+        network.CloseWhenCountdownEnds = false;
+        network.Init("a", "k");
+        network.AddAutoLoadRewardedPlacements([Rewarded]);
+        env.Host.StepSeconds(1.1f);
+
+        network.ShowRewarded(Rewarded);
+        var screen = network.Screen!;
+        Assert.Equal("Reward in 2", screen.Countdown!.Text);
+        Assert.False(screen.CloseButton!.SceneObject.ActiveSelf);
+        Assert.True(audio.Muted);
+        env.Host.Click(CloseButtonPoint);
+        Assert.Equal(0, gameClicks);
+        Assert.NotNull(network.Showing);
+
+        env.Host.StepSeconds(2f);
+        Assert.Equal("Reward earned", screen.Countdown.Text);
+        Assert.True(screen.CloseButton.SceneObject.ActiveSelf);
+        Assert.Contains("reward " + Rewarded, events);
+        env.Host.Click(CloseButtonPoint);
+        env.Host.Step();
+        Assert.Contains("closed " + Rewarded, events);
+        Assert.False(screen.IsAlive());
+        Assert.False(audio.Muted);
+        Assert.Equal(0, gameClicks);
+        env.Host.Click(CloseButtonPoint);
+        Assert.Equal(1, gameClicks);
+    }
+
+    /// <summary>Where the close button sits on the default headless screen: centred, a quarter up.</summary>
+    private static readonly Vector2 CloseButtonPoint = new(270, 240);
+
+    private sealed class MutingAudio : AudioManager
+    {
+        public bool Muted;
+
+        public override void CloseAudio() => Muted = true;
+
+        public override void OpenAudio() => Muted = false;
     }
 
     private sealed class Dismissals : IAdDismissListener
