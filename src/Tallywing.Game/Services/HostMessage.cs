@@ -99,11 +99,60 @@ internal static class HostMessage
         }
     }
 
-    /// <summary>The text as it goes into the log: cut at <see cref="MaxLoggedLength"/> characters, with the full length.</summary>
+    /// <summary>Members whose values are credentials and never go into the log.</summary>
+    private static readonly HashSet<string> SecretMembers = new(StringComparer.Ordinal) { "purchaseToken" };
+
+    /// <summary>
+    /// The text as it goes into the log: purchase tokens masked (the message is then written out again), and
+    /// cut at <see cref="MaxLoggedLength"/> characters with the full length.
+    /// </summary>
     public static string ForLog(string? text)
     {
         text ??= string.Empty;
+        if (text.Contains("purchaseToken", StringComparison.Ordinal))
+            text = Masked(text);
         return text.Length <= MaxLoggedLength ? text : $"{text[..MaxLoggedLength]}… ({text.Length} characters)";
+    }
+
+    private static string Masked(string text)
+    {
+        if (!TryParse(text, out var document, out _))
+            return "(a message with a purchase token that is not valid JSON)";
+        using (document)
+        {
+            using var buffer = new MemoryStream();
+            using (var writer = new Utf8JsonWriter(buffer))
+                WriteMasked(writer, document.RootElement);
+            return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+        }
+    }
+
+    private static void WriteMasked(Utf8JsonWriter writer, JsonElement element)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                writer.WriteStartObject();
+                foreach (var member in element.EnumerateObject())
+                {
+                    writer.WritePropertyName(member.Name);
+                    if (SecretMembers.Contains(member.Name) && member.Value.ValueKind == JsonValueKind.String)
+                        writer.WriteStringValue("***");
+                    else
+                        WriteMasked(writer, member.Value);
+                }
+                writer.WriteEndObject();
+                break;
+            case JsonValueKind.Array:
+                writer.WriteStartArray();
+                foreach (var item in element.EnumerateArray())
+                    WriteMasked(writer, item);
+                writer.WriteEndArray();
+                break;
+            default:
+                element.WriteTo(writer);
+                break;
+        }
     }
 
     private static bool Fail(string reason, out string error)

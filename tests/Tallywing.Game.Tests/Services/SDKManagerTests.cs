@@ -168,6 +168,19 @@ public sealed class SDKManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_purchase_token_never_reaches_the_log()
+    {
+        var manager = Manager();
+        manager.RegisterProduct("gems_100", () => { });
+        manager.SDKCallback(Message(8, 1, "{\"goods_id\":\"gems_100\",\"purchaseToken\":\"tok-SECRET-42\"}"));
+        manager.SDKCallback("{\"eventType\":8,\"purchaseToken\":\"tok-SECRET-42\"");
+        env.Host.Step();
+        Assert.DoesNotContain(env.Log.Entries, e => e.Message.Contains("SECRET", StringComparison.Ordinal));
+        Assert.True(env.Log.Contains("\"purchaseToken\":\"***\""));
+        Assert.True(ServiceFakes.HasLine(env, "VORN::购买成功，id: gems_100"));
+    }
+
+    [Fact]
     public void A_successful_purchase_of_an_unknown_product_is_an_error_and_the_order_stays_open()
     {
         Manager().SDKCallback(Message(8, 1, "{\"oid\":\"o-1\",\"goods_id\":\"vip\"}"));
