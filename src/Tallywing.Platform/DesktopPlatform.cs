@@ -21,6 +21,6 @@ public static class DesktopPlatform
             CloseWhenCountdownEnds = false,
         });
         var analytics = runtime.AddSystem(new JsonLinesAnalytics(dataDirectory, clock, Guid.NewGuid().ToString("N")));
-        return runtime.AddSystem(new PlatformServices(host, ads, analytics, new LogHaptics(), settings.Ads));
+        return runtime.AddSystem(new PlatformServices(host, ads, analytics, new LogHaptics(showPulse: true), settings.Ads));
     }
 }
