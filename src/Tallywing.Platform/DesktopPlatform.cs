@@ -13,6 +13,8 @@ public static class DesktopPlatform
     public static PlatformServices Install(Runtime runtime, string dataDirectory, Assembly application, TimeProvider clock, string? settingsPath = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        if (runtime.GetSystem<PlatformServices>() is not null)
+            throw new InvalidOperationException("The runtime already has platform services; install the desktop platform before anything asks for them.");
         var settings = PlatformSettings.Load(settingsPath ?? Path.Combine(AppContext.BaseDirectory, PlatformSettings.FileName));
         var host = runtime.AddSystem(new DesktopHostActivity(settings, DeviceIdentity.LoadOrCreate(dataDirectory), application));
         var ads = runtime.AddSystem(new DesktopAdNetwork(settings, new Random(), Path.Combine(dataDirectory, ConsentFile))

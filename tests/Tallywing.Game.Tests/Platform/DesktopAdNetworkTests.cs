@@ -27,8 +27,13 @@ public sealed class DesktopAdNetworkTests : IDisposable
     {
         var settings = new PlatformSettings
         {
-            Ads = ServiceFakes.Settings, FillRate = fillRate, LoadDelaySeconds = 1f, RetryDelaySeconds = 3f,
-            RewardedSeconds = rewardedSeconds, InterstitialSeconds = 1f, Europe = europe,
+            Ads = ServiceFakes.Settings,
+            FillRate = fillRate,
+            LoadDelaySeconds = 1f,
+            RetryDelaySeconds = 3f,
+            RewardedSeconds = rewardedSeconds,
+            InterstitialSeconds = 1f,
+            Europe = europe,
         };
         var network = env.Host.Runtime.AddSystem(new DesktopAdNetwork(settings, new Random(3), folder.File(DesktopPlatform.ConsentFile)));
         network.RewardedLoaded += id => events.Add("loaded " + id);
