@@ -18,6 +18,7 @@ public sealed partial class DesktopAdNetwork : RuntimeSystem, IAdMediation
     private readonly string consentFile;
     private readonly Dictionary<string, AdSlot> slots = new(StringComparer.Ordinal);
     private readonly List<Action> pending = [];
+    private readonly List<AdSlot> slotPass = [];
     private bool initialised;
 
     /// <param name="consentFile">Where the consent answer is kept; null keeps it in memory.</param>
@@ -134,7 +135,10 @@ public sealed partial class DesktopAdNetwork : RuntimeSystem, IAdMediation
             foreach (var action in due)
                 action();
         }
-        foreach (var slot in slots.Values.ToArray())
+        // A snapshot reused every frame: event handlers may register placements while the pass runs.
+        slotPass.Clear();
+        slotPass.AddRange(slots.Values);
+        foreach (var slot in slotPass)
             AdvanceLoad(slot, unscaledDeltaSeconds);
         if (Showing is not { } showing)
             return;

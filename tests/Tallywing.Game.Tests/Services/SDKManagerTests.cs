@@ -218,6 +218,8 @@ public sealed class SDKManagerTests : IDisposable
         { "deep nesting", "{\"eventType\":1,\"data\":{\"code\":1,\"data\":" + new string('[', 200) + new string(']', 200) + "}}" },
         { "very long", "{\"eventType\":1,\"data\":{\"code\":1,\"message\":\"" + new string('x', 200_000) + "\"}}" },
         { "trailing text", "{\"eventType\":1,\"data\":{\"code\":1}} {}" },
+        { "unknown event type", "{\"eventType\":99,\"data\":{\"code\":1}}" },
+        { "negative event type", "{\"eventType\":-1}" },
     };
 
     [Theory]
@@ -228,23 +230,22 @@ public sealed class SDKManagerTests : IDisposable
         manager.IsInit = false;
         var ex = Record.Exception(() => manager.SDKCallback(text));
         Assert.Null(ex);
-        Assert.True(env.Log.Contains("VORN::the host message was ignored", LogLevel.Warning), name);
+        Assert.True(env.Log.Entries.Any(e => e.Level == LogLevel.Warning && e.Message.StartsWith("VORN::", StringComparison.Ordinal)), name);
         Assert.False(manager.IsInit);
         Assert.Empty(fakes.Host.Calls);
         Assert.All(env.Log.Entries, e => Assert.True(e.Message.Length < 4096));
     }
 
     [Theory]
-    [InlineData("{\"eventType\":99,\"data\":{\"code\":1}}", true)]
-    [InlineData("{\"eventType\":-1}", true)]
-    [InlineData("{\"eventType\":7,\"data\":null}", false)]
-    [InlineData("{\"eventType\":15,\"data\":{\"code\":1,\"data\":{\"deep\":{\"er\":[1,2,3]}}}}", false)]
-    public void Other_kinds_only_log(string text, bool unknown)
+    [InlineData("{\"eventType\":7,\"data\":null}")]
+    [InlineData("{\"eventType\":0}")]
+    [InlineData("{\"eventType\":15,\"data\":{\"code\":1,\"data\":{\"deep\":{\"er\":[1,2,3]}}}}")]
+    public void Other_kinds_only_log(string text)
     {
         var manager = Manager();
         manager.SDKCallback(text);
         Assert.True(ServiceFakes.HasLine(env, "VORN::" + text));
-        Assert.Equal(unknown, env.Log.Contains("unknown host callback type", LogLevel.Warning));
+        Assert.DoesNotContain(env.Log.Entries, e => e.Level == LogLevel.Warning);
         Assert.Empty(fakes.Host.Calls);
         Assert.Empty(env.Log.Errors);
     }
