@@ -128,37 +128,3 @@ public sealed partial class DesktopAdNetwork
         }
     }
 }
-
-public enum AdSlotState
-{
-    Idle,
-    Loading,
-    Ready,
-    Showing,
-}
-
-/// <summary>One placement of the stand-in network.</summary>
-public sealed class AdSlot(string placementId, bool rewarded)
-{
-    public string PlacementId { get; } = placementId;
-
-    public bool Rewarded { get; } = rewarded;
-
-    /// <summary>The network keeps it loaded by itself.</summary>
-    public bool Auto { get; set; }
-
-    public AdSlotState State { get; set; }
-
-    public float LoadSecondsLeft { get; set; }
-}
-
-/// <summary>The advert on screen: its placement and countdown.</summary>
-public sealed class AdShowing(AdSlot slot, float lengthSeconds)
-{
-    public AdSlot Slot { get; } = slot;
-
-    public float RemainingSeconds { get; set; } = lengthSeconds;
-
-    /// <summary>The countdown ended: the close button shows, and a rewarded advert has paid.</summary>
-    public bool Finished { get; set; }
-}
