@@ -27,7 +27,7 @@ public class AppMgr : SingleInstance<AppMgr>
     public readonly Dictionary<string, string> returnRecord = new(StringComparer.Ordinal);
 
     /// <summary>The app has focus; the clock counts play time only while it has.</summary>
-    public static bool isFocus { get; set; }
+    public static bool isFocus { get; set; } = true;
 
     public static bool isPause { get; set; }
 
@@ -96,7 +96,7 @@ public class AppMgr : SingleInstance<AppMgr>
     protected override void OnApplicationQuit() => isFocus = false;
 
     /// <summary>Called by the clock after each counted second: every whole minute of play reports the day and the minutes; every six minutes frees memory.</summary>
-    public void OneSecond()
+    public virtual void OneSecond()
     {
         var clock = GameTimeManager.Instance;
         var seconds = clock.allPlayTime;
@@ -133,16 +133,20 @@ public class AppMgr : SingleInstance<AppMgr>
     public void LoginMark()
     {
         var now = VornTime.Now;
-        PlayerPrefsDictionary.SetString(G.LOGIN_TIME, now.ToBinary().ToString(CultureInfo.InvariantCulture));
+        PlayerPrefsDictionary.SetString(G.LOGIN_TIME, LocalBinary(now));
         Log.Info("本次登录：" + now);
     }
 
     public void OnlineLoginMark()
     {
         var now = VornTime.Now;
-        PlayerPrefsDictionary.SetString(G.ONLINE_LOGIN_TIME, now.ToBinary().ToString(CultureInfo.InvariantCulture));
+        PlayerPrefsDictionary.SetString(G.ONLINE_LOGIN_TIME, LocalBinary(now));
         Log.Info("在线登录：" + now);
     }
+
+    /// <summary>The stored form of a local time: its binary date value, local flag set, in decimal.</summary>
+    private static string LocalBinary(DateTime localTime)
+        => DateTime.SpecifyKind(localTime, DateTimeKind.Local).ToBinary().ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Reports the count of days with play when it grew; otherwise, once per run, prepares the return record.</summary>
     public void UpdateOnlineDay()
@@ -187,7 +191,7 @@ public class AppMgr : SingleInstance<AppMgr>
     /// <summary>Forgets the class-wide session state, as a new process starts.</summary>
     internal static void Reset()
     {
-        isFocus = false;
+        isFocus = true;
         isPause = false;
         isLogin = false;
         firstLogin = false;

@@ -2,17 +2,21 @@ using Tallywing.Engine;
 
 namespace Tallywing.Game.Economy;
 
-/// <summary>The game clock: the engine's wall clock shifted by the stored developer day offset "gm_offset_days".</summary>
+/// <summary>
+/// The game clock: the engine's wall clock shifted by the developer day offset "gm_offset_days".
+/// Every date the game reasons about comes from here, so a fake clock in tests moves all of it.
+/// </summary>
 public static class VornTime
 {
+    /// <summary>The stored developer day offset; 0 unless a developer wrote one.</summary>
     public static int GmOffsetDays => PlayerPrefsDictionary.GetInt(G.GM_OFFSET_DAYS, 0);
 
-    /// <summary>The local date and time plus the day offset, as a local time.</summary>
-    public static DateTime Now => DateTime.SpecifyKind(Time.Now, DateTimeKind.Local).AddDays(GmOffsetDays);
+    /// <summary>Local date and time plus <see cref="GmOffsetDays"/> days.</summary>
+    public static DateTime Now => Time.Now.AddDays(GmOffsetDays);
 
-    /// <summary>The local date (midnight) plus the day offset.</summary>
-    public static DateTime Today => Now.Date;
+    /// <summary>Local midnight of today plus <see cref="GmOffsetDays"/> days.</summary>
+    public static DateTime Today => Time.Now.Date.AddDays(GmOffsetDays);
 
-    /// <summary>The UTC date and time plus the day offset.</summary>
+    /// <summary>UTC date and time plus <see cref="GmOffsetDays"/> days.</summary>
     public static DateTime UtcNow => Time.WallClock.GetUtcNow().UtcDateTime.AddDays(GmOffsetDays);
 }
