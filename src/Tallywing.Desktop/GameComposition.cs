@@ -48,7 +48,7 @@ internal sealed class GameComposition : IDisposable
             Seed = plan.Seed,
             Clock = clock,
         });
-        DesktopPlatform.Install(Runtime, options.DataDirectory, typeof(GameComposition).Assembly, clock);
+        DesktopPlatform.Install(Runtime, options.DataDirectory, typeof(GameComposition).Assembly, clock, interactive: !options.Headless);
         DeveloperKeys.Enabled = plan.Dev;
         if (plan.NeedsDriver)
             Driver = plan.CreateDriver(Runtime, level, number);

@@ -9,8 +9,9 @@ public static class DesktopPlatform
 {
     public const string ConsentFile = "ad_consent";
 
+    /// <param name="interactive">A player is there to close adverts; without one an advert closes itself when its countdown ends.</param>
     /// <param name="settingsPath">The settings file; "platform_settings.json" beside the executable when null.</param>
-    public static PlatformServices Install(Runtime runtime, string dataDirectory, Assembly application, TimeProvider clock, string? settingsPath = null)
+    public static PlatformServices Install(Runtime runtime, string dataDirectory, Assembly application, TimeProvider clock, bool interactive = true, string? settingsPath = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         if (runtime.GetSystem<PlatformServices>() is not null)
@@ -20,7 +21,7 @@ public static class DesktopPlatform
         var ads = runtime.AddSystem(new DesktopAdNetwork(settings, new Random(), Path.Combine(dataDirectory, ConsentFile))
         {
             ShowScreen = true,
-            CloseWhenCountdownEnds = false,
+            CloseWhenCountdownEnds = !interactive,
         });
         var analytics = runtime.AddSystem(new JsonLinesAnalytics(dataDirectory, clock, Guid.NewGuid().ToString("N")));
         return runtime.AddSystem(new PlatformServices(host, ads, analytics, new LogHaptics(showPulse: true), settings.Ads));
