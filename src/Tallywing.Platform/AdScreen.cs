@@ -9,8 +9,8 @@ namespace Tallywing.Platform;
 
 /// <summary>
 /// The in-window advert of the stand-in network: a screen-covering canvas above everything that takes all
-/// input, a countdown text, and a close button that appears when the countdown ends. The game's sound is
-/// muted while it shows. It lives in the persistent scene and removes itself when its advert closes.
+/// input, a countdown text, and a close button that appears when the countdown ends. The game's sound is held
+/// (paused and silent) while it shows. It lives in the persistent scene and goes when its advert closes.
 /// </summary>
 public sealed class AdScreen : Component
 {
@@ -22,6 +22,7 @@ public sealed class AdScreen : Component
     private Label? countdown;
     private Button? close;
     private int shownSeconds = -1;
+    private bool soundWasPaused;
 
     public Label? Countdown => countdown;
 
@@ -40,6 +41,8 @@ public sealed class AdScreen : Component
         screen.network = owner;
         screen.showing = advert;
         screen.Build(advert);
+        screen.soundWasPaused = AudioListener.Pause;
+        AudioListener.Pause = true;
         AudioManager()?.CloseAudio();
         return screen;
     }
@@ -87,6 +90,7 @@ public sealed class AdScreen : Component
     {
         if (network?.Showing != showing || showing is null)
         {
+            AudioListener.Pause = soundWasPaused;
             AudioManager()?.OpenAudio();
             Destroy(SceneObject);
             showing = null;

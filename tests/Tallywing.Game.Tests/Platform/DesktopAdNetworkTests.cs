@@ -185,6 +185,7 @@ public sealed class DesktopAdNetworkTests : IDisposable
         Assert.Equal("Reward in 2", screen.Countdown!.Text);
         Assert.False(screen.CloseButton!.SceneObject.ActiveSelf);
         Assert.True(audio.Muted);
+        Assert.True(AudioListener.Pause);
         env.Host.Click(CloseButtonPoint);
         Assert.Equal(0, gameClicks);
         Assert.NotNull(network.Showing);
@@ -198,6 +199,7 @@ public sealed class DesktopAdNetworkTests : IDisposable
         Assert.Contains("closed " + Rewarded, events);
         Assert.False(screen.IsAlive());
         Assert.False(audio.Muted);
+        Assert.False(AudioListener.Pause);
         Assert.Equal(0, gameClicks);
         env.Host.Click(CloseButtonPoint);
         Assert.Equal(1, gameClicks);
