@@ -9,4 +9,7 @@ public sealed class AdShowing(AdSlot slot, float lengthSeconds)
 
     /// <summary>The countdown ended: the close button shows, and a rewarded advert has paid.</summary>
     public bool Finished { get; set; }
+
+    /// <summary>Seconds the advert has stayed open since its countdown ended.</summary>
+    public float SecondsSinceFinished { get; set; }
 }

@@ -47,6 +47,9 @@ public sealed partial class DesktopAdNetwork : RuntimeSystem, IAdMediation
     /// </summary>
     public bool CloseWhenCountdownEnds { get; set; } = true;
 
+    /// <summary>Seconds an advert stays open after its countdown before it closes by itself, as if its close button were pressed.</summary>
+    public float CloseAfterCountdownSeconds { get; set; } = 10f;
+
     /// <summary>Whether a shown advert opens the in-window <see cref="AdScreen"/>.</summary>
     public bool ShowScreen { get; set; }
 

@@ -88,7 +88,13 @@ public sealed partial class DesktopAdNetwork
     private void AdvanceShow(AdShowing showing, float seconds)
     {
         if (showing.Finished)
+        {
+            // A player who never finds the close button does not keep the game's sound held for good.
+            showing.SecondsSinceFinished += seconds;
+            if (showing.SecondsSinceFinished >= CloseAfterCountdownSeconds)
+                Close();
             return;
+        }
         showing.RemainingSeconds -= seconds;
         if (showing.RemainingSeconds > 0f)
             return;

@@ -126,6 +126,23 @@ public sealed class DesktopAdNetworkTests : IDisposable
     }
 
     [Fact]
+    public void An_advert_left_open_past_its_countdown_closes_by_itself_after_a_while()
+    {
+        var network = Network();
+        network.CloseWhenCountdownEnds = false;
+        network.CloseAfterCountdownSeconds = 4f;
+        network.Init("a", "k");
+        network.AddAutoLoadInterstitialPlacements([Interstitial]);
+        env.Host.StepSeconds(1.1f);
+        network.ShowInterstitial(Interstitial);
+        env.Host.StepSeconds(4.8f);
+        Assert.NotNull(network.Showing);
+        env.Host.StepSeconds(0.4f);
+        Assert.Null(network.Showing);
+        Assert.Contains("closed " + Interstitial, events);
+    }
+
+    [Fact]
     public void The_consent_dialog_shows_once_per_installation_and_only_in_the_EU()
     {
         var listener = new Dismissals();
