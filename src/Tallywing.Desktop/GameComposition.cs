@@ -48,7 +48,8 @@ internal sealed class GameComposition : IDisposable
             Seed = plan.Seed,
             Clock = clock,
         });
-        DesktopPlatform.Install(Runtime, options.DataDirectory, typeof(GameComposition).Assembly, clock, interactive: !options.Headless);
+        DesktopPlatform.Install(Runtime, options.DataDirectory, typeof(GameComposition).Assembly, clock, interactive: !options.Headless,
+            screenFontPath: Path.Combine(Runtime.Resources.AssetsRoot, ContentCatalog.LabelFont));
         DeveloperKeys.Enabled = plan.Dev;
         if (plan.NeedsDriver)
             Driver = plan.CreateDriver(Runtime, level, number);

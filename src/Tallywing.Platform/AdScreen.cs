@@ -49,9 +49,10 @@ public sealed class AdScreen : Component
 
     private void Build(AdShowing advert)
     {
+        var font = network?.ScreenFont?.Invoke();
         var backdrop = Child<Image>(Transform, "Backdrop");
         backdrop.RectTransform.Stretch();
-        backdrop.Color = new Color(0.08f, 0.09f, 0.12f, 0.96f);
+        backdrop.Color = new Color(0.08f, 0.09f, 0.12f, 1f);
         backdrop.RaycastTarget = true;
 
         var title = Child<Label>(Transform, "Title");
@@ -59,6 +60,7 @@ public sealed class AdScreen : Component
         title.Text = advert.Slot.Rewarded ? "Rewarded advert" : "Advert";
         title.FontSize = 56;
         title.Alignment = TextAnchor.MiddleCenter;
+        title.Font = font;
         title.Color = Color.White;
         title.RaycastTarget = false;
 
@@ -66,6 +68,7 @@ public sealed class AdScreen : Component
         Place(countdown.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(640, 100));
         countdown.FontSize = 44;
         countdown.Alignment = TextAnchor.MiddleCenter;
+        countdown.Font = font;
         countdown.Color = new Color(1f, 0.85f, 0.3f);
         countdown.RaycastTarget = false;
 
@@ -80,6 +83,7 @@ public sealed class AdScreen : Component
         closeText.Text = "Close";
         closeText.FontSize = 44;
         closeText.Alignment = TextAnchor.MiddleCenter;
+        closeText.Font = font;
         closeText.Color = new Color(0.1f, 0.1f, 0.12f);
         closeText.RaycastTarget = false;
         buttonImage.SceneObject.SetActive(false);

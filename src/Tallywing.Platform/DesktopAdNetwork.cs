@@ -1,4 +1,5 @@
 using Tallywing.Engine;
+using Tallywing.Engine.Text;
 using Tallywing.Game.Services;
 
 namespace Tallywing.Platform;
@@ -49,6 +50,9 @@ public sealed partial class DesktopAdNetwork : RuntimeSystem, IAdMediation
 
     /// <summary>Seconds an advert stays open after its countdown before it closes by itself, as if its close button were pressed.</summary>
     public float CloseAfterCountdownSeconds { get; set; } = 10f;
+
+    /// <summary>The font of the advert screen's texts; the labels' default font when it gives none.</summary>
+    public Func<Font?>? ScreenFont { get; set; }
 
     /// <summary>Whether a shown advert opens the in-window <see cref="AdScreen"/>.</summary>
     public bool ShowScreen { get; set; }
