@@ -20,7 +20,7 @@ public static class DesktopPlatform
             throw new InvalidOperationException("The runtime already has platform services; install the desktop platform before anything asks for them.");
         var settings = PlatformSettings.Load(settingsPath ?? Path.Combine(AppContext.BaseDirectory, PlatformSettings.FileName));
         var host = runtime.AddSystem(new DesktopHostActivity(settings, DeviceIdentity.LoadOrCreate(dataDirectory), application));
-        var ads = runtime.AddSystem(new DesktopAdNetwork(settings, new Random(), Path.Combine(dataDirectory, ConsentFile))
+        var ads = runtime.AddSystem(new DesktopAdNetwork(settings, new Random(runtime.Random.Seed), Path.Combine(dataDirectory, ConsentFile))
         {
             ShowScreen = true,
             CloseWhenCountdownEnds = !interactive,

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tallywing.Content.Visuals;
 using Tallywing.Engine;
-using Tallywing.Game.Services;
 
 namespace Tallywing.Content.Scenes;
 
@@ -12,10 +11,6 @@ public static class FirstScene
 
     public static void Build(Scene scene)
     {
-        // The platform managers wake with the first scene, so the adverts start loading at launch.
-        new SceneObject(SDKManager.ObjectName).AddComponent<SDKManager>();
-        new SceneObject("AdsManager").AddComponent<AdsManager>();
-
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0f, 5.5f, -7f);
         cameraObject.Transform.LookAt(new Vector3(0f, 0.5f, 7f));
