@@ -3,12 +3,13 @@ using Tallywing.Desktop.Replays;
 using Tallywing.Engine;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Gameplay;
+using Tallywing.Platform;
 
 namespace Tallywing.Desktop;
 
 /// <summary>
-/// The composition root: log sinks, the preference store, the runtime with the game's content registered and
-/// its start scene loaded. Disposing it disposes the runtime (saving preferences) and detaches the sinks.
+/// The composition root: log sinks, the preference store, the runtime with the desktop platform services and
+/// the game's content registered, and its start scene loaded. Disposing it disposes the runtime (saving preferences) and detaches the sinks.
 /// </summary>
 internal sealed class GameComposition : IDisposable
 {
@@ -47,6 +48,8 @@ internal sealed class GameComposition : IDisposable
             Seed = plan.Seed,
             Clock = clock,
         });
+        DesktopPlatform.Install(Runtime, options.DataDirectory, typeof(GameComposition).Assembly, clock, interactive: !options.Headless,
+            screenFontPath: Path.Combine(Runtime.Resources.AssetsRoot, ContentCatalog.LabelFont));
         DeveloperKeys.Enabled = plan.Dev;
         if (plan.NeedsDriver)
             Driver = plan.CreateDriver(Runtime, level, number);

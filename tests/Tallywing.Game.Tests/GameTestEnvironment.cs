@@ -2,6 +2,7 @@ using System.Globalization;
 using Tallywing.Engine;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Gameplay;
+using Tallywing.Game.Services;
 
 namespace Tallywing.Game.Tests;
 
@@ -14,12 +15,15 @@ public sealed class GameTestEnvironment : IDisposable
     private readonly CultureInfo previousCulture = CultureInfo.CurrentCulture;
     private readonly string? assetsRoot;
     private readonly Func<IPreferenceStore>? openStore;
+    private readonly TimeProvider? clock;
 
     /// <param name="openStore">Opens the store of each run; without it an in-memory store is copied into a new instance at restart.</param>
-    public GameTestEnvironment(string? assetsRoot = null, float frameSeconds = 1f / 60f, Func<IPreferenceStore>? openStore = null)
+    /// <param name="clock">The wall clock of every run; the system clock when not given.</param>
+    public GameTestEnvironment(string? assetsRoot = null, float frameSeconds = 1f / 60f, Func<IPreferenceStore>? openStore = null, TimeProvider? clock = null)
     {
         this.assetsRoot = assetsRoot;
         this.openStore = openStore;
+        this.clock = clock;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         ResetStatics();
         Store = openStore?.Invoke() ?? new CopyableStore();
@@ -44,7 +48,7 @@ public sealed class GameTestEnvironment : IDisposable
     }
 
     private HeadlessHost NewHost(IPreferenceStore store, float frameSeconds)
-        => new(new RuntimeOptions { Preferences = store, AssetsRoot = assetsRoot, Seed = 7 }, frameSeconds);
+        => new(new RuntimeOptions { Preferences = store, AssetsRoot = assetsRoot, Seed = 7, Clock = clock }, frameSeconds);
 
     public static void ResetStatics()
     {
@@ -56,6 +60,10 @@ public sealed class GameTestEnvironment : IDisposable
         GameManager.InitFinishAction = null;
         GameManager.isInitComplete = false;
         DeveloperKeys.Enabled = false;
+        AppMgr.Reset();
+        AdsManager.Reset();
+        AbTest.Reset();
+        SDKLog.TDLogProvider = null;
     }
 
     public void Dispose()

@@ -74,6 +74,19 @@ public sealed class WindowSmokeTests(VirtualDisplay display) : IDisposable
     }
 
     [Fact]
+    public void A_run_starts_the_platform_stand_ins_and_keeps_the_device_identifier()
+    {
+        var first = GameProcess.Run(null, "--headless", "--frames", "10", "--data-dir", folder);
+        var second = GameProcess.Run(null, "--headless", "--frames", "10", "--data-dir", folder);
+
+        Assert.True(first.ExitCode == 0 && second.ExitCode == 0, first + "\n" + second);
+        Assert.Contains("VORN::登录成功", first.Output, StringComparison.Ordinal);
+        var events = File.ReadAllLines(Path.Combine(folder, "analytics.jsonl"));
+        Assert.Equal(2, events.Count(e => e.Contains("\"kind\":\"init\"", StringComparison.Ordinal)));
+        Assert.Matches("^[0-9a-f]{32}$", File.ReadAllText(Path.Combine(folder, "device_id")));
+    }
+
+    [Fact]
     public void Without_a_display_the_window_run_fails_with_a_message_instead_of_crashing()
     {
         var run = GameProcess.Run(null, "--frames", "5", "--data-dir", folder);

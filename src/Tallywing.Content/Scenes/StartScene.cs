@@ -1,10 +1,14 @@
 using Tallywing.Content.Visuals;
 using Tallywing.Engine;
 using Tallywing.Game.Gameplay;
+using Tallywing.Game.Services;
 
 namespace Tallywing.Content.Scenes;
 
-/// <summary>The start scene: only the loader, which records the login marks and loads the play scene.</summary>
+/// <summary>
+/// The start scene: the loader, which records the login marks and loads the play scene, and the platform
+/// managers, which wake here so that the SDKs start and the adverts begin loading at launch.
+/// </summary>
 public static class StartScene
 {
     public const string Name = "StartScene";
@@ -13,6 +17,8 @@ public static class StartScene
     {
         var camera = new SceneObject("Loading Camera").AddComponent<Camera>();
         camera.ClearColor = Palette.Sky;
+        new SceneObject(SDKManager.ObjectName).AddComponent<SDKManager>();
+        new SceneObject("AdsManager").AddComponent<AdsManager>();
         new SceneObject("Prepare").AddComponent<Prepare>();
     }
 }

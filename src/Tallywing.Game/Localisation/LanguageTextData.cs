@@ -4,4 +4,6 @@ namespace Tallywing.Game.Localisation;
 public sealed class LanguageTextData
 {
     public UITextData TextData = new();
+
+    public UIToastData ToastData = new();
 }

@@ -27,9 +27,11 @@ public static class PlaySceneFixture
 
     private static void Build(Scene scene)
     {
+        // The app session tracker survives scene loads, so it is made once, on an object of its own.
+        if (SceneObject.FindObjectOfType<AppMgr>() is null)
+            new SceneObject("app").AddComponent<RecordingApp>();
         var managers = new SceneObject("managers");
         managers.AddComponent<RecordingClock>();
-        managers.AddComponent<RecordingApp>();
         managers.AddComponent<RecordingLevels>();
         managers.AddComponent<RecordingTrack>();
         managers.AddComponent<RecordingCamera>();

@@ -1,0 +1,17 @@
+using Tallywing.Game.Core;
+
+namespace Tallywing.Game.Audio;
+
+/// <summary>The game's sound players. Only the calls the platform services make exist so far; sound itself is not built yet.</summary>
+public class AudioManager : SingleInstance<AudioManager>
+{
+    /// <summary>Brings the effects back after an advert; not built yet.</summary>
+    public virtual void OpenAudio()
+    {
+    }
+
+    /// <summary>Mutes the effects while an advert shows; not built yet.</summary>
+    public virtual void CloseAudio()
+    {
+    }
+}

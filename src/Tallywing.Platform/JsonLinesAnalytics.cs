@@ -1,0 +1,132 @@
+using System.Globalization;
+using System.Text.Json;
+using Tallywing.Engine;
+using Tallywing.Game.Services;
+
+namespace Tallywing.Platform;
+
+/// <summary>
+/// The desktop's stand-in analytics SDK: every event becomes one JSON line in "analytics.jsonl" of the data
+/// folder, {"time", "session", "kind", "fields"}, with the UTC time, this run's session id and the event's
+/// values. The file is rotated once it passes 4 MiB; a disk failure turns the log off with one error line.
+/// </summary>
+public sealed class JsonLinesAnalytics : RuntimeSystem, IAnalyticsSdk, IDisposable
+{
+    public const string FileName = "analytics.jsonl";
+
+    public const long MaxFileBytes = 4L << 20;
+
+    private readonly string path;
+    private readonly TimeProvider clock;
+    private readonly MemoryStream line = new();
+    private FileStream? file;
+    private bool failed;
+
+    public JsonLinesAnalytics(string dataDirectory, TimeProvider clock, string sessionId)
+    {
+        path = Path.Combine(dataDirectory, FileName);
+        this.clock = clock;
+        SessionId = sessionId;
+    }
+
+    public string SessionId { get; }
+
+    public string FilePath => path;
+
+    public string Build { get; private set; } = string.Empty;
+
+    public void SetBuild(string build) => Build = build;
+
+    public void Initialize() => Write("init", w => w.WriteString("build", Build));
+
+    public void SetCustomDimension(int slot, string value) => Write("dimension", w =>
+    {
+        w.WriteString("dimension", "custom" + slot.ToString("00", CultureInfo.InvariantCulture));
+        w.WriteString("value", value);
+    });
+
+    public void DesignEvent(string eventId) => Write("design", w => w.WriteString("eventId", eventId));
+
+    public void ProgressionEvent(ProgressionStatus status, string progression01) => Write("progression", w =>
+    {
+        w.WriteString("status", status.ToString());
+        w.WriteString("progression01", progression01);
+    });
+
+    public void ResourceEvent(ResourceFlow flow, string currency, float amount, string itemType, string itemId) => Write("resource", w =>
+    {
+        w.WriteString("flow", flow.ToString());
+        w.WriteString("currency", currency);
+        w.WriteNumber("amount", amount);
+        w.WriteString("itemType", itemType);
+        w.WriteString("itemId", itemId);
+    });
+
+    public void BusinessEvent(string currency, int amount, string itemType, string itemId, string cartType) => Write("business", w =>
+    {
+        w.WriteString("currency", currency);
+        w.WriteNumber("amount", amount);
+        w.WriteString("itemType", itemType);
+        w.WriteString("itemId", itemId);
+        w.WriteString("cartType", cartType);
+    });
+
+    public void AdEvent(AdAction action, AdKind kind, string sdkName, string placement) => Write("ad", w =>
+    {
+        w.WriteString("action", action.ToString());
+        w.WriteString("adType", kind.ToString());
+        w.WriteString("sdkName", sdkName);
+        w.WriteString("placement", placement);
+    });
+
+    public void Dispose()
+    {
+        file?.Dispose();
+        file = null;
+        line.Dispose();
+    }
+
+    protected override void Shutdown() => Dispose();
+
+    private void Write(string kind, Action<Utf8JsonWriter> fields)
+    {
+        if (failed)
+            return;
+        line.SetLength(0);
+        using (var writer = new Utf8JsonWriter(line))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("time", clock.GetUtcNow().UtcDateTime.ToString("O", CultureInfo.InvariantCulture));
+            writer.WriteString("session", SessionId);
+            writer.WriteString("kind", kind);
+            writer.WriteStartObject("fields");
+            fields(writer);
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+        line.WriteByte((byte)'\n');
+        try
+        {
+            if (file is not null && file.Length + line.Length > MaxFileBytes)
+            {
+                file.Dispose();
+                file = null;
+                File.Move(path, path + ".1", overwrite: true);
+            }
+            if (file is null)
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            }
+            line.WriteTo(file);
+            file.Flush();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            failed = true;
+            file?.Dispose();
+            file = null;
+            Log.Error($"Analytics events cannot be written to {path} ({ex.Message}); they are dropped for this session.");
+        }
+    }
+}

@@ -1,0 +1,15 @@
+using Tallywing.Engine;
+using Tallywing.Game.Services;
+
+namespace Tallywing.Platform;
+
+/// <summary>The desktop's haptics: no motor, so each pattern becomes a log line and, when asked, a small visible pulse.</summary>
+public sealed class LogHaptics(bool showPulse = false) : IHaptics
+{
+    public void Play(HapticPattern pattern)
+    {
+        Log.Info("Haptic: " + pattern);
+        if (showPulse && Runtime.HasCurrent)
+            HapticPulse.Current().Play(pattern);
+    }
+}
