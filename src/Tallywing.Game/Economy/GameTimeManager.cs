@@ -68,6 +68,17 @@ public partial class GameTimeManager : SingleInstance<GameTimeManager>
     /// <summary>Counted minutes in this run.</summary>
     public int OnlineMinute => onlineTime / 60;
 
+    /// <summary>Forgets the listeners and the week start, as a new process would start.</summary>
+    internal static void ResetStatics()
+    {
+        WeekRefreshAction = null;
+        DailyRefreshAction = null;
+        OfflineRefreshAction = null;
+        AllOfflineRefreshAction = null;
+        weekTimeStamp = 0;
+        UnreadableStampKeys.Clear();
+    }
+
     private static string WorldStampKey => LAST_UPDATE_TIME_STAMP + GameManager.CurrentWorldId.ToString(CultureInfo.InvariantCulture);
 
     protected override void Awake()

@@ -8,7 +8,7 @@ public partial class GameTimeManager
     private static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
 
     // The last whole second a DateTime can hold; later stamps read as that moment instead of throwing.
-    private static readonly long LastStamp = (long)Math.Floor((DateTime.MaxValue - Epoch).TotalSeconds);
+    private static readonly long LastStamp = (DateTime.MaxValue - Epoch).Ticks / TimeSpan.TicksPerSecond;
 
     private static readonly HashSet<string> UnreadableStampKeys = new(StringComparer.Ordinal);
 
@@ -26,7 +26,7 @@ public partial class GameTimeManager
     {
         if (stamp < 0)
             stamp = GetNowDayTimeStamp();
-        return Epoch.AddSeconds(Math.Min(stamp, LastStamp));
+        return Epoch.AddTicks(Math.Min(stamp, LastStamp) * TimeSpan.TicksPerSecond);
     }
 
     /// <summary>Midnight of this week's Monday (weeks run Monday to Sunday).</summary>
