@@ -67,6 +67,8 @@ public sealed class GameTestEnvironment : IDisposable
         SDKLog.TDLogProvider = null;
         GameTimeManager.ResetStatics();
         GM.GmDay = 0;
+        StringUtility.ResetPool();
+        Vexil.deviceName = string.Empty;
     }
 
     public void Dispose()
