@@ -105,7 +105,7 @@ public sealed class UtilityTests : IDisposable
 
         static Collider At(float x, float y, float z)
         {
-            var collider = new SceneObject("c").AddComponent<ProbeCollider>();
+            var collider = new SceneObject("c").AddComponent<BoxCollider>();
             collider.Transform.Position = new Vector3(x, y, z);
             return collider;
         }
@@ -184,6 +184,4 @@ public sealed class UtilityTests : IDisposable
         }
         Assert.Matches(shape, Utility.GenerateSurname());
     }
-
-    public sealed class ProbeCollider : Collider;
 }
