@@ -79,7 +79,19 @@ public partial class GameTimeManager : SingleInstance<GameTimeManager>
         UnreadableStampKeys.Clear();
     }
 
-    private static string WorldStampKey => LAST_UPDATE_TIME_STAMP + GameManager.CurrentWorldId.ToString(CultureInfo.InvariantCulture);
+    private static (int World, string Key) worldStampKey = (0, string.Empty);
+
+    /// <summary>"last_update_time_stamp" and the current world number, kept so the per-second check does not build it again.</summary>
+    private static string WorldStampKey
+    {
+        get
+        {
+            var world = GameManager.CurrentWorldId;
+            if (worldStampKey.World != world || worldStampKey.Key.Length == 0)
+                worldStampKey = (world, LAST_UPDATE_TIME_STAMP + world.ToString(CultureInfo.InvariantCulture));
+            return worldStampKey.Key;
+        }
+    }
 
     protected override void Awake()
     {
