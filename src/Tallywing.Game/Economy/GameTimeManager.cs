@@ -42,6 +42,8 @@ public partial class GameTimeManager : SingleInstance<GameTimeManager>
     /// <summary>Day stamp of the Monday that starts the current week; 0 until first needed.</summary>
     public static long weekTimeStamp;
 
+    private static (int World, string Key) worldStampKey = (0, string.Empty);
+
     /// <summary>Counted seconds over all runs, stored under "s_day_time".</summary>
     public int allPlayTime;
 
@@ -78,8 +80,6 @@ public partial class GameTimeManager : SingleInstance<GameTimeManager>
         weekTimeStamp = 0;
         UnreadableStampKeys.Clear();
     }
-
-    private static (int World, string Key) worldStampKey = (0, string.Empty);
 
     /// <summary>"last_update_time_stamp" and the current world number, kept so the per-second check does not build it again.</summary>
     private static string WorldStampKey
