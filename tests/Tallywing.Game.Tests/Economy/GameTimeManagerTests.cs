@@ -111,6 +111,23 @@ public sealed class GameTimeManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_run_on_the_next_day_rolls_over_once_and_restarts_todays_count()
+    {
+        f.StartClock();
+        f.Play(5);
+        f.Env.Restart();
+        f.Fake.Advance(TimeSpan.FromHours(20));
+        var clock = f.StartClock();
+        Assert.Equal((5, 4), (clock.allPlayTime, clock.onlineIntradayTime));
+        var daily = 0;
+        GameTimeManager.DailyRefreshAction += () => daily++;
+        f.Play(3);
+        Assert.Equal((1, 2), (daily, PlayerPrefsDictionary.GetInt(GameTimeManager.GAME_LOGIN_DAY, 0)));
+        Assert.Single(f.Messages, m => m == "每日数据更新");
+        Assert.Equal((8, 2), (clock.allPlayTime, clock.onlineIntradayTime));
+    }
+
+    [Fact]
     public void The_developer_day_offset_moves_the_day_index()
     {
         f.StartClock();
