@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tallywing.Engine;
+using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Gameplay;
 using Tallywing.Game.Services;
@@ -64,6 +65,10 @@ public sealed class GameTestEnvironment : IDisposable
         AdsManager.Reset();
         AbTest.Reset();
         SDKLog.TDLogProvider = null;
+        GameTimeManager.ResetStatics();
+        GM.GmDay = 0;
+        StringUtility.ResetPool();
+        Vexil.deviceName = string.Empty;
     }
 
     public void Dispose()

@@ -1,90 +1,249 @@
 using System.Globalization;
 using Tallywing.Engine;
 using Tallywing.Game.Core;
+using Tallywing.Game.Gameplay;
+using Tallywing.Game.UI;
 
 namespace Tallywing.Game.Economy;
 
 /// <summary>
-/// The game clock with its day, week and offline hooks. Only the calls other managers make exist so far: the
-/// session controller's <see cref="ClearAllAction"/> and <see cref="SingleInstance{T}.Init"/>, and what the app
-/// session tracker reads (play time, focus, day index, login days, time stamps); the tick itself is not built yet.
+/// The clock manager: counts play time per second while the app has focus, rolls over to a new day and week
+/// with listeners, and notices time spent away from the game. Survives scene loads; the session controller
+/// calls <see cref="ClearAllAction"/> when it loads the data and <see cref="Init"/> when it has started.
 /// </summary>
-public class GameTimeManager : SingleInstance<GameTimeManager>
+/// <remarks>
+/// The two counters are stored under keys whose names run the other way from their content: the total under
+/// "s_day_time" and today's count under "s_all_time". Stored data relies on that pairing.
+/// </remarks>
+public partial class GameTimeManager : SingleInstance<GameTimeManager>
 {
+    public const string GAME_LOGIN_DAY = "game_login_day";
+    public const string ALL_LAST_UPDATE_TIME_STAMP = "all_last_update_time_stamp";
+    public const string LAST_UPDATE_TIME_STAMP = "last_update_time_stamp";
+    public const string NEXT_WEEK_UPDATE_TIME_STAMP = "next_week_update_time_stamp";
     public const string SUM_ALL_TIME = "s_day_time";
+    public const string SUM_DAY_TIME = "s_all_time";
 
-    /// <summary>The stamp of 9999-12-31 23:59:59, the last one a date can hold.</summary>
-    private const long MaxStamp = 253_402_300_799;
+    private const string OfflinePanel = "OfflinePanel";
+    private const float OfflinePanelRetrySeconds = 0.5f;
 
-    private static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
+    /// <summary>Called when a new week begins.</summary>
+    public static CallBack? WeekRefreshAction;
 
-    /// <summary>Total counted seconds of play over all runs; stored under "s_day_time".</summary>
+    /// <summary>Called when a new day begins.</summary>
+    public static CallBack? DailyRefreshAction;
+
+    /// <summary>Called with the seconds spent away from the current world (a minute or more).</summary>
+    public static CallBack<float>? OfflineRefreshAction;
+
+    /// <summary>Called with the seconds spent away from the game (five minutes or more).</summary>
+    public static CallBack<float>? AllOfflineRefreshAction;
+
+    /// <summary>Day stamp of the Monday that starts the current week; 0 until first needed.</summary>
+    public static long weekTimeStamp;
+
+    private static (int World, string Key) worldStampKey = (0, string.Empty);
+
+    /// <summary>Counted seconds over all runs, stored under "s_day_time".</summary>
     public int allPlayTime;
 
-    /// <summary>Total counted minutes of play.</summary>
+    /// <summary>Counted seconds in this run.</summary>
+    public int onlineTime;
+
+    /// <summary>Counted seconds today, stored under "s_all_time".</summary>
+    public int onlineIntradayTime;
+
+    /// <summary>Counted seconds since this manager was created.</summary>
+    public int curSceneOnlineTime;
+
+    public float nowUpdateTime;
+    public float fixedUpdateTime;
+    public bool canUpdateRefresh;
+    public bool init;
+
+    /// <summary>An offline period was reported and is not settled yet (<see cref="ChangeOfflineTime"/>).</summary>
+    public bool isShowOffinePanel;
+
+    /// <summary>Total counted minutes.</summary>
     public int AllOnlineMinute => allPlayTime / 60;
 
-    protected override void Awake() => allPlayTime = PlayerPrefsDictionary.GetInt(SUM_ALL_TIME, 0);
+    /// <summary>Counted minutes in this run.</summary>
+    public int OnlineMinute => onlineTime / 60;
 
-    /// <summary>Stops the clock's work and removes its listeners; there are none yet.</summary>
-    public virtual void ClearAllAction()
+    /// <summary>Forgets the listeners and the week start, as a new process would start.</summary>
+    internal static void ResetStatics()
     {
+        WeekRefreshAction = null;
+        DailyRefreshAction = null;
+        OfflineRefreshAction = null;
+        AllOfflineRefreshAction = null;
+        weekTimeStamp = 0;
+        UnreadableStampKeys.Clear();
     }
 
-    /// <summary>On gaining focus stores the focus time stamp and reloads the play time; on losing it stores the play time.</summary>
+    /// <summary>"last_update_time_stamp" and the current world number, kept so the per-second check does not build it again.</summary>
+    private static string WorldStampKey
+    {
+        get
+        {
+            var world = GameManager.CurrentWorldId;
+            if (worldStampKey.World != world || worldStampKey.Key.Length == 0)
+                worldStampKey = (world, LAST_UPDATE_TIME_STAMP + world.ToString(CultureInfo.InvariantCulture));
+            return worldStampKey.Key;
+        }
+    }
+
+    protected override void Awake()
+    {
+        SceneObject.SurviveSceneLoads();
+        allPlayTime = PlayerPrefsDictionary.GetInt(SUM_ALL_TIME, 0);
+        onlineIntradayTime = PlayerPrefsDictionary.GetInt(SUM_DAY_TIME, 0);
+    }
+
+    /// <summary>Starts the once-a-second work; does nothing when it already runs.</summary>
+    public override void Init()
+    {
+        if (init)
+            return;
+        canUpdateRefresh = true;
+        init = true;
+        DailyRefreshAction += UpdateTime;
+        var legacy = PlayerPrefsDictionary.GetString(LAST_UPDATE_TIME_STAMP, string.Empty);
+        if (!string.IsNullOrEmpty(legacy) && long.TryParse(legacy, NumberStyles.Integer, CultureInfo.InvariantCulture, out var stamp))
+        {
+            PlayerPrefsDictionary.RemoveInt(LAST_UPDATE_TIME_STAMP);
+            PlayerPrefsDictionary.SetString(WorldStampKey, stamp.ToString(CultureInfo.InvariantCulture));
+        }
+        // The world check reports only to a listener; this one makes sure there always is one.
+        OfflineRefreshAction += static _ => { };
+    }
+
+    /// <summary>Stops the once-a-second work and removes every listener.</summary>
+    public virtual void ClearAllAction()
+    {
+        canUpdateRefresh = false;
+        init = false;
+        WeekRefreshAction = null;
+        DailyRefreshAction = null;
+        OfflineRefreshAction = null;
+        AllOfflineRefreshAction = null;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!canUpdateRefresh)
+            return;
+        Timer();
+        fixedUpdateTime += Time.FixedDeltaTime;
+        if (fixedUpdateTime < 1f)
+            return;
+        fixedUpdateTime -= 1f;
+        CheckOnceASecond();
+    }
+
+    /// <summary>Settles a reported offline period: the world's stamp moves to now.</summary>
+    public void ChangeOfflineTime()
+    {
+        StoreStamp(WorldStampKey, GetNowTimeStamp());
+        isShowOffinePanel = false;
+    }
+
+    /// <summary>Opens the popup "OfflinePanel" with the whole offline seconds, or tries again in half a second while a page is open.</summary>
+    public void ShowOfflinePanel(float time)
+    {
+        if (UIWindown.HaveUI())
+        {
+            GameManager.Instance.DelayAction(OfflinePanelRetrySeconds, () => ShowOfflinePanel(time));
+            return;
+        }
+        UIManager.Instance.ShowPopUI(OfflinePanel, [(int)MathF.Floor(time)]);
+    }
+
+    /// <summary>On gaining focus stamps the login and reloads the counters; on losing it stores them.</summary>
     public virtual void ApplicationFocus(bool focus)
     {
         if (focus)
         {
-            PlayerPrefsDictionary.SetString(G.LOGIN_TIME_STAMP, GetTimeStamp(VornTime.Now).ToString(CultureInfo.InvariantCulture));
+            StoreStamp(G.LOGIN_TIME_STAMP, GetNowTimeStamp());
+            onlineIntradayTime = PlayerPrefsDictionary.GetInt(SUM_DAY_TIME, onlineIntradayTime);
             allPlayTime = PlayerPrefsDictionary.GetInt(SUM_ALL_TIME, allPlayTime);
         }
         else
         {
-            PlayerPrefsDictionary.SetInt(SUM_ALL_TIME, allPlayTime);
+            StoreCounters();
         }
     }
 
-    /// <summary>Whole seconds from 1970-01-01 00:00 to <paramref name="time"/> taken as wall-clock time, rounded to even.</summary>
-    public static long GetTimeStamp(DateTime time) => (long)Math.Round((time - Epoch).TotalSeconds, MidpointRounding.ToEven);
-
-    /// <summary>The day stamp of today.</summary>
-    public static long GetNowDayTimeStamp() => GetTimeStamp(VornTime.Today);
-
-    /// <summary>The day index, 1 on the first day; the first call ever stores today as the first day.</summary>
-    public static int GetTodayIndex()
+    /// <summary>The manager's own daily listener: today's counter starts again from 0.</summary>
+    public void UpdateTime()
     {
-        if (TryReadStamp(G.FIRST_LOGIN_TIME, out var first))
-            return (int)(VornTime.Now - Epoch.AddSeconds(first)).TotalDays + 1;
-        Log.Info("没有第一次登录的数据");
-        PlayerPrefsDictionary.SetString(G.FIRST_LOGIN_TIME, GetNowDayTimeStamp().ToString(CultureInfo.InvariantCulture));
-        return 1;
+        onlineIntradayTime = 0;
+        PlayerPrefsDictionary.SetInt(SUM_DAY_TIME, 0);
     }
 
-    /// <summary>The number of distinct days with play; each new calendar day on which it is asked counts once.</summary>
-    public static int GetActualDay()
+    // A desktop window can close without losing focus first; today's count would be lost otherwise.
+    protected override void OnApplicationQuit() => StoreCounters();
+
+    private void StoreCounters()
     {
-        var days = PlayerPrefsDictionary.GetInt(G.ACTUAL_LOGIN_DAY, 1);
-        var now = VornTime.Now;
-        if (TryReadStamp(G.MAX_LOGIN_TIME, out var last))
+        PlayerPrefsDictionary.SetInt(SUM_DAY_TIME, onlineIntradayTime);
+        PlayerPrefsDictionary.SetInt(SUM_ALL_TIME, allPlayTime);
+    }
+
+    private void Timer()
+    {
+        if (!AppMgr.isFocus)
+            return;
+        nowUpdateTime += Time.FixedDeltaTime;
+        if (nowUpdateTime < 1f)
+            return;
+        nowUpdateTime -= 1f;
+        allPlayTime++;
+        onlineTime++;
+        onlineIntradayTime++;
+        curSceneOnlineTime++;
+        AppMgr.Instance.OneSecond();
+        PlayerPrefsDictionary.SetInt(SUM_ALL_TIME, allPlayTime);
+    }
+
+    private void CheckOnceASecond()
+    {
+        if (PlayerPrefsDictionary.GetInt(GAME_LOGIN_DAY, 0) < GetTodayIndex())
         {
-            if ((now - Epoch.AddSeconds(last).Date).TotalDays < 1)
-                return days;
-            PlayerPrefsDictionary.SetString(G.MAX_LOGIN_TIME, GetTimeStamp(now).ToString(CultureInfo.InvariantCulture));
-            days++;
-            PlayerPrefsDictionary.SetInt(G.ACTUAL_LOGIN_DAY, days);
-            return days;
+            UpdateDaily();
+            JudgeWeek();
         }
-        PlayerPrefsDictionary.SetString(G.MAX_LOGIN_TIME, GetTimeStamp(now).ToString(CultureInfo.InvariantCulture));
-        PlayerPrefsDictionary.SetInt(G.ACTUAL_LOGIN_DAY, 1);
-        return days;
-    }
 
-    private static bool TryReadStamp(string key, out long stamp)
-    {
-        stamp = 0;
-        return PlayerPrefsDictionary.HasKey(key)
-            && long.TryParse(PlayerPrefsDictionary.GetString(key, string.Empty), NumberStyles.Integer, CultureInfo.InvariantCulture, out stamp)
-            && stamp is >= 0 and <= MaxStamp;
+        var now = GetNowTimeStamp();
+        var away = now - ReadStamp(ALL_LAST_UPDATE_TIME_STAMP, now);
+        if (away > 299)
+        {
+            AllOfflineRefreshAction?.Invoke(away);
+            StoreStamp(ALL_LAST_UPDATE_TIME_STAMP, now);
+        }
+        else if (away >= 0)
+        {
+            StoreStamp(ALL_LAST_UPDATE_TIME_STAMP, now);
+        }
+
+        if (isShowOffinePanel)
+            return;
+        var worldKey = WorldStampKey;
+        var worldAway = now - ReadStamp(worldKey, now);
+        if (worldAway > 59)
+        {
+            isShowOffinePanel = true;
+            if (OfflineRefreshAction is { } report)
+            {
+                report(worldAway);
+                return;
+            }
+            isShowOffinePanel = false;
+        }
+        else if (worldAway < 0)
+        {
+            return;
+        }
+        StoreStamp(worldKey, now);
     }
 }

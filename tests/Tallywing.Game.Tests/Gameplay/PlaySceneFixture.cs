@@ -27,11 +27,12 @@ public static class PlaySceneFixture
 
     private static void Build(Scene scene)
     {
-        // The app session tracker survives scene loads, so it is made once, on an object of its own.
+        // The app session tracker and the clock survive scene loads, so each is made once, on an object of its own.
         if (SceneObject.FindObjectOfType<AppMgr>() is null)
             new SceneObject("app").AddComponent<RecordingApp>();
+        if (SceneObject.FindObjectOfType<GameTimeManager>() is null)
+            new SceneObject("clock").AddComponent<RecordingClock>();
         var managers = new SceneObject("managers");
-        managers.AddComponent<RecordingClock>();
         managers.AddComponent<RecordingLevels>();
         managers.AddComponent<RecordingTrack>();
         managers.AddComponent<RecordingCamera>();

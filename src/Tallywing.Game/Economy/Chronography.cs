@@ -1,0 +1,53 @@
+using System.Globalization;
+using Tallywing.Engine;
+
+namespace Tallywing.Game.Economy;
+
+/// <summary>
+/// A named stopwatch whose start is kept in the preferences under its name, as the current culture's general
+/// date and time text.
+/// </summary>
+public sealed class Chronography
+{
+    public string name;
+    public DateTime startDateTime;
+
+    /// <summary>Reads the stored start of <paramref name="name"/>, if there is one.</summary>
+    public Chronography(string name)
+    {
+        this.name = name;
+        if (!IsHas())
+            return;
+        var text = PlayerPrefsDictionary.GetString(name, VornTime.Now.ToString(CultureInfo.CurrentCulture));
+        if (DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out var start)
+            || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out start))
+        {
+            startDateTime = start;
+            return;
+        }
+        startDateTime = VornTime.Now;
+        Log.Warning($"The stored start \"{text}\" of \"{name}\" is not a date; the stopwatch starts now.");
+    }
+
+    /// <summary>Whether a start is stored under the name; false for no name.</summary>
+    public bool IsHas() => !string.IsNullOrEmpty(name) && PlayerPrefsDictionary.HasKey(name);
+
+    public void SetStartTime() => SetStartTime(VornTime.Now);
+
+    public void SetStartTime(DateTime dateTime)
+    {
+        startDateTime = dateTime;
+        if (!string.IsNullOrEmpty(name))
+            PlayerPrefsDictionary.SetString(name, dateTime.ToString(CultureInfo.CurrentCulture));
+    }
+
+    /// <summary>Whole seconds from the start to now, at most <see cref="int.MaxValue"/>.</summary>
+    public int TimeSinceStart
+    {
+        get
+        {
+            var seconds = Math.Truncate((VornTime.Now - startDateTime).TotalSeconds);
+            return (int)Math.Clamp(seconds, int.MinValue, int.MaxValue);
+        }
+    }
+}
