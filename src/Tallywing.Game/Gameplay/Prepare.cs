@@ -16,12 +16,12 @@ public sealed class Prepare : Component
         Runtime.Current.Scenes.Load(Scenes.PLAY_SCENE);
     }
 
-    /// <summary>Stores the start of today as whole seconds from 1970-01-01 00:00 local wall-clock time, once per device.</summary>
+    /// <summary>Stores the clock's day stamp of today (whole seconds from 1970-01-01 00:00 to today's start), once per device.</summary>
     public void FirstLoginMark()
     {
         if (Prefs.HasKey(G.FIRST_LOGIN_TIME))
             return;
-        Prefs.SetString(G.FIRST_LOGIN_TIME, DayStamp(Time.Now).ToString(CultureInfo.InvariantCulture));
+        Prefs.SetString(G.FIRST_LOGIN_TIME, GameTimeManager.GetNowDayTimeStamp().ToString(CultureInfo.InvariantCulture));
         Log.Info("Saving first login time:" + Time.Now.ToString(CultureInfo.CurrentCulture));
     }
 
@@ -31,9 +31,6 @@ public sealed class Prepare : Component
         Prefs.SetString(G.LOGIN_TIME, LocalBinary(Time.WallClock.GetUtcNow().UtcTicks).ToString(CultureInfo.InvariantCulture));
         Log.Info("Saving login time:" + Time.Now.ToString(CultureInfo.CurrentCulture));
     }
-
-    /// <summary>Whole seconds from 1970-01-01 00:00 to the start of <paramref name="localNow"/>'s day, both read as wall-clock times.</summary>
-    public static long DayStamp(DateTime localNow) => (long)(localNow.Date - DateTime.UnixEpoch).TotalSeconds;
 
     public static long LocalBinary(long utcTicks) => unchecked((long)((ulong)utcTicks | LocalTimeFlag));
 }

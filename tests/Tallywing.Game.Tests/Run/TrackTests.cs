@@ -100,7 +100,7 @@ public sealed class TrackTests : IDisposable
         env.Host.Step(2);
         Assert.True(loaded);
         Assert.Equal(Scenes.PLAY_SCENE, env.Host.Runtime.Scenes.Active.Name);
-        var today = Prepare.DayStamp(env.Host.Runtime.Time.Now).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var today = ((long)(env.Host.Runtime.Time.Now.Date - DateTime.UnixEpoch).TotalSeconds).ToString(System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(returning ? "12345" : today, Prefs.GetString(G.FIRST_LOGIN_TIME));
         Assert.Equal(0, long.Parse(today, System.Globalization.CultureInfo.InvariantCulture) % 86400);
         var login = long.Parse(Prefs.GetString(G.LOGIN_TIME), System.Globalization.CultureInfo.InvariantCulture);
