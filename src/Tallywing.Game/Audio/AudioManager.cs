@@ -2,7 +2,7 @@ using Tallywing.Game.Core;
 
 namespace Tallywing.Game.Audio;
 
-/// <summary>The game's sound players. Only the calls the platform services make exist so far; sound itself is not built yet.</summary>
+/// <summary>The game's sound players. Only the calls other parts make exist so far; sound itself is not built yet.</summary>
 public class AudioManager : SingleInstance<AudioManager>
 {
     /// <summary>Brings the effects back after an advert; not built yet.</summary>
@@ -12,6 +12,16 @@ public class AudioManager : SingleInstance<AudioManager>
 
     /// <summary>Mutes the effects while an advert shows; not built yet.</summary>
     public virtual void CloseAudio()
+    {
+    }
+
+    /// <summary>The page-open sound; not built yet.</summary>
+    public virtual void Show_UI()
+    {
+    }
+
+    /// <summary>The page-close sound; not built yet.</summary>
+    public virtual void Close_UI()
     {
     }
 }
