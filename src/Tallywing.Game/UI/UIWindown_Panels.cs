@@ -1,6 +1,5 @@
 using Tallywing.Engine;
 using Tallywing.Game.Core;
-using Tallywing.Game.Gameplay;
 
 namespace Tallywing.Game.UI;
 
@@ -112,16 +111,6 @@ public sealed partial class UIWindown
         if (showQueue.Count == 0)
             return;
         curPanel = showQueue.Dequeue();
-        Delay(HandOverSeconds, static () => curPanel?.showPanel?.Invoke());
-    }
-
-    /// <summary>Runs an action later in game time: through the session controller when the scene has one, else through the routine host.</summary>
-    internal static void Delay(float seconds, CallBack action)
-    {
-        var controller = GameManager.IsNull() ? SceneObject.FindObjectOfType<GameManager>() : GameManager.Instance;
-        if (controller is not null)
-            controller.DelayAction(seconds, action);
-        else
-            MonoHelper.DelayAction(seconds, action);
+        SceneDelay.Run(HandOverSeconds, static () => curPanel?.showPanel?.Invoke());
     }
 }
