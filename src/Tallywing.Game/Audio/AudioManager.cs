@@ -15,6 +15,16 @@ public class AudioManager : SingleInstance<AudioManager>
     {
     }
 
+    /// <summary>Starts or pauses the music by the stored "Bgm" switch; not built yet.</summary>
+    public virtual void PlayBgm()
+    {
+    }
+
+    /// <summary>Pauses the music; not built yet.</summary>
+    public virtual void PauseBgm()
+    {
+    }
+
     /// <summary>The page-open sound; not built yet.</summary>
     public virtual void Show_UI()
     {
