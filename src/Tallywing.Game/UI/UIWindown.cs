@@ -73,6 +73,16 @@ public sealed partial class UIWindown : Component
             awaitQueue.Enqueue(entry);
     }
 
+    /// <summary>Forgets everything, as a new process starts with an empty stack.</summary>
+    internal static void Reset()
+    {
+        Init();
+        buttomList.Clear();
+        awaitQueue.Clear();
+        delayQueue.Clear();
+        uIWindown = null;
+    }
+
     /// <summary>Shows or hides the mask object and switches the camera's drag control the other way; <paramref name="time"/> is not used.</summary>
     public static void UIMask(bool show, float time = 0f)
     {
