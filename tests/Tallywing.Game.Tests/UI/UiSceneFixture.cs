@@ -21,12 +21,13 @@ public sealed class UiSceneFixture : IDisposable
 
     private readonly CultureInfo previousUiCulture = CultureInfo.CurrentUICulture;
 
-    public UiSceneFixture(string uiCulture = "en-US", float frameSeconds = 1f / 60f, string? assetsRoot = null, int width = 540, int height = 960)
+    public UiSceneFixture(string uiCulture = "en-US", float frameSeconds = 1f / 60f, string? assetsRoot = null, int width = 540, int height = 960, Action<IPreferenceStore>? stored = null)
     {
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(uiCulture);
         Calls.Clear();
         Env = new GameTestEnvironment(assetsRoot, frameSeconds);
         Screen.SetSize(width, height);
+        stored?.Invoke(Env.Store);
         var runtime = Env.Host.Runtime;
         PageTemplates.Register(runtime);
         foreach (var name in new[] { "A", "B", "C", "D" })
