@@ -11,11 +11,21 @@ public static class DeviceLanguages
 
     private static readonly FrozenDictionary<string, DeviceLanguage> ByIso = new Dictionary<string, DeviceLanguage>(StringComparer.OrdinalIgnoreCase)
     {
-        ["en"] = DeviceLanguage.English, ["es"] = DeviceLanguage.Spanish, ["de"] = DeviceLanguage.German,
-        ["fr"] = DeviceLanguage.French, ["it"] = DeviceLanguage.Italian, ["pt"] = DeviceLanguage.Portuguese,
-        ["ru"] = DeviceLanguage.Russian, ["ja"] = DeviceLanguage.Japanese, ["ko"] = DeviceLanguage.Korean,
-        ["nl"] = DeviceLanguage.Dutch, ["tr"] = DeviceLanguage.Turkish, ["pl"] = DeviceLanguage.Polish,
-        ["ar"] = DeviceLanguage.Arabic, ["th"] = DeviceLanguage.Thai, ["vi"] = DeviceLanguage.Vietnamese,
+        ["en"] = DeviceLanguage.English,
+        ["es"] = DeviceLanguage.Spanish,
+        ["de"] = DeviceLanguage.German,
+        ["fr"] = DeviceLanguage.French,
+        ["it"] = DeviceLanguage.Italian,
+        ["pt"] = DeviceLanguage.Portuguese,
+        ["ru"] = DeviceLanguage.Russian,
+        ["ja"] = DeviceLanguage.Japanese,
+        ["ko"] = DeviceLanguage.Korean,
+        ["nl"] = DeviceLanguage.Dutch,
+        ["tr"] = DeviceLanguage.Turkish,
+        ["pl"] = DeviceLanguage.Polish,
+        ["ar"] = DeviceLanguage.Arabic,
+        ["th"] = DeviceLanguage.Thai,
+        ["vi"] = DeviceLanguage.Vietnamese,
         ["id"] = DeviceLanguage.Indonesian,
     }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
