@@ -48,6 +48,7 @@ public static class PageTemplates
             page.languageMarks.Add(mark);
         }
         page.closeButton = CloseButton(card);
+        page.okButton = UiKit.Button(card, "OkButton", new Vector2(260, 96), new Vector2(0, -330), Palette.Orange, "Button_OK");
         return root;
     }
 

@@ -47,14 +47,16 @@ public sealed class PagesTests
         Assert.False(window.Find("Language_English/Selected")!.SceneObject.ActiveSelf);
     }
 
-    [Fact]
-    public void The_settings_close_button_hides_the_page()
+    [Theory]
+    [InlineData("CloseButton")]
+    [InlineData("OkButton")]
+    public void The_settings_close_buttons_hide_the_page(string button)
     {
         using var ui = new UiSceneFixture();
         ui.Manager.ShowUI(UIName.SettingsUI);
         ui.Host.Step();
 
-        ui.Click((RectTransform)ui.Panel(UIName.SettingsUI).Find("Window/CloseButton")!);
+        ui.Click((RectTransform)ui.Panel(UIName.SettingsUI).Find("Window/" + button)!);
 
         Assert.False(ui.Manager.IsShowPanel(UIName.SettingsUI));
         Assert.False(UIWindown.HaveUI());

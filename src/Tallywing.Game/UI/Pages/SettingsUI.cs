@@ -8,7 +8,7 @@ namespace Tallywing.Game.UI.Pages;
 
 /// <summary>
 /// The settings page: switches for sound effects ("Audio"), music ("Bgm") and haptics ("Haptics"), a row of
-/// language buttons that switch the language at run time, and a close button. The switches show the stored values
+/// language buttons that switch the language at run time, and close and OK buttons. The switches show the stored values
 /// whenever the page opens.
 /// </summary>
 public sealed class SettingsUI : PanelBase
@@ -17,6 +17,7 @@ public sealed class SettingsUI : PanelBase
     public Toggle? musicToggle;
     public Toggle? hapticsToggle;
     public Button? closeButton;
+    public Button? okButton;
 
     /// <summary>One button per language, in the order of <see cref="languages"/>.</summary>
     public List<Button> languageButtons = [];
@@ -31,6 +32,7 @@ public sealed class SettingsUI : PanelBase
         musicToggle?.OnValueChanged.AddListener(SetMusic);
         hapticsToggle?.OnValueChanged.AddListener(SetHaptics);
         closeButton?.OnClick.AddListener(Close);
+        okButton?.OnClick.AddListener(Close);
         for (var i = 0; i < languageButtons.Count && i < languages.Count; i++)
         {
             var language = languages[i];
