@@ -41,10 +41,13 @@ public static class UiKit
         return image;
     }
 
-    /// <summary>A label that shows the text of <paramref name="key"/> in the current language.</summary>
+    /// <summary>A label that shows the text of <paramref name="key"/> in the current language, shrinking to fit longer translations.</summary>
     public static Label Text(RectTransform rt, string key, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var label = Plain(rt, size, color, alignment);
+        label.BestFit = true;
+        label.MaxSize = size;
+        label.MinSize = Math.Min(size, 22);
         var text = rt.SceneObject.AddComponent<LanguageText>();
         text.isUseStringId = true;
         text.languageId = key;

@@ -1,3 +1,4 @@
+using Tallywing.Content.UI;
 using Tallywing.Engine;
 using Tallywing.Engine.Text;
 using Tallywing.Engine.UI;
@@ -10,13 +11,7 @@ namespace Tallywing.Game.Tests.UI;
 /// <summary>Lays the pages out headless with the bundled fonts and checks every text fits its box in every language.</summary>
 public sealed class PageLayoutTests
 {
-    private static readonly Lazy<Font> Mixed = new(() =>
-    {
-        var folder = Path.Combine(AppContext.BaseDirectory, "assets", "Fonts");
-        var latin = Font.FromFile(Path.Combine(folder, "DejaVuSans.ttf"));
-        latin.Fallbacks.Add(Font.FromFile(Path.Combine(folder, "DroidSansFallback.ttf")));
-        return latin;
-    });
+    private static readonly Lazy<Font> Mixed = new(() => UiFonts.Load(Path.Combine(AppContext.BaseDirectory, "assets")));
 
     [Theory]
     [InlineData("English")]
