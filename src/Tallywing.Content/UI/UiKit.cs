@@ -89,10 +89,10 @@ public static class UiKit
     {
         var rt = Rect(parent, name, new Vector2(128, 64), position);
         Image(rt, UiSprites.Pill, OffFill, raycast: true);
+        // The green fill covers the left knob while on; its own knob sits on the right.
+        Image(Rect(rt, "KnobOff", new Vector2(52, 52), new Vector2(-32, 0)), UiSprites.Knob, Color.White);
         var on = Image(Stretch(rt, "On"), UiSprites.Pill, Palette.BluishGreen);
-        var knobOff = Image(Rect(rt, "KnobOff", new Vector2(52, 52), new Vector2(-32, 0)), UiSprites.Knob, Color.White);
         Image(Rect(on.RectTransform, "Knob", new Vector2(52, 52), new Vector2(32, 0)), UiSprites.Knob, Color.White);
-        knobOff.RaycastTarget = false;
         var toggle = rt.SceneObject.AddComponent<Toggle>();
         toggle.TargetGraphic = rt.SceneObject.GetComponent<Image>();
         toggle.FadeGraphic = false;

@@ -76,7 +76,7 @@ public static class UiRootContent
 
     private static void BuildToast(Transform canvasTransform)
     {
-        var rt = UiKit.Rect(canvasTransform, ToastManager.ToastName, new Vector2(640, 136));
+        var rt = UiKit.Rect(canvasTransform, ToastManager.ToastName, new Vector2(640, 124));
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.3f);
         var canvas = rt.SceneObject.AddComponent<Canvas>();
         canvas.OverrideSorting = true;
