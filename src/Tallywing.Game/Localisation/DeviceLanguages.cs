@@ -32,7 +32,7 @@ public static class DeviceLanguages
     /// <summary>The language of the operating system's UI culture.</summary>
     public static DeviceLanguage Current => FromCulture(CultureInfo.CurrentUICulture);
 
-    /// <summary>The language of <paramref name="culture"/>: Chinese by script (Hant, Taiwan, Hong Kong and Macao are traditional), others by ISO code; unknown for the invariant culture.</summary>
+    /// <summary>The language of <paramref name="culture"/>: Chinese by script, else by region (Taiwan, Hong Kong and Macao are traditional), others by ISO code; unknown for the invariant culture.</summary>
     public static DeviceLanguage FromCulture(CultureInfo culture)
     {
         ArgumentNullException.ThrowIfNull(culture);
@@ -40,6 +40,8 @@ public static class DeviceLanguages
         if (iso == "zh")
         {
             var name = culture.Name;
+            if (name.Contains("Hans", StringComparison.OrdinalIgnoreCase))
+                return DeviceLanguage.ChineseSimplified;
             var traditional = name.Contains("Hant", StringComparison.OrdinalIgnoreCase)
                 || name.EndsWith("-TW", StringComparison.OrdinalIgnoreCase)
                 || name.EndsWith("-HK", StringComparison.OrdinalIgnoreCase)
