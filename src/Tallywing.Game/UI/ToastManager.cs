@@ -33,7 +33,7 @@ public static class ToastManager
         Prepare();
         if (!curToast.IsAlive() || !theToast.IsAlive())
         {
-            Log.Warning("Toast (no toast view in this scene): " + text);
+            Log.Warning("Toast: " + text + " (no toast view in this scene)");
             return;
         }
         theToast.SetAsLastSibling();
