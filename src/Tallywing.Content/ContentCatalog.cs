@@ -1,6 +1,7 @@
 using Tallywing.Content.Audio;
 using Tallywing.Content.Demos;
 using Tallywing.Content.Scenes;
+using Tallywing.Content.UI;
 using Tallywing.Engine;
 
 namespace Tallywing.Content;
@@ -40,5 +41,6 @@ public static class ContentCatalog
         runtime.Scenes.Register(Scenes.StartScene.Name, Scenes.StartScene.Build);
         var play = new PlayScene(runtime);
         runtime.Scenes.Register(PlayScene.Name, play.Build);
+        PageTemplates.Register(runtime);
     }
 }

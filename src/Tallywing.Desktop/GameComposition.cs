@@ -1,6 +1,8 @@
 using Tallywing.Content;
+using Tallywing.Content.UI;
 using Tallywing.Desktop.Replays;
 using Tallywing.Engine;
+using Tallywing.Engine.UI;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Gameplay;
 using Tallywing.Platform;
@@ -54,6 +56,7 @@ internal sealed class GameComposition : IDisposable
         if (plan.NeedsDriver)
             Driver = plan.CreateDriver(Runtime, level, number);
         ContentCatalog.Register(Runtime);
+        Label.DefaultFont ??= UiFonts.Load(Runtime.Resources.AssetsRoot);
         Runtime.Scenes.LoadNow(options.StartScene);
         Log.Info($"Tallywing: saves in {options.DataDirectory}, logs in {options.LogDirectory}");
     }

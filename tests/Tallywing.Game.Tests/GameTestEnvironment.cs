@@ -3,7 +3,9 @@ using Tallywing.Engine;
 using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Gameplay;
+using Tallywing.Game.Localisation;
 using Tallywing.Game.Services;
+using Tallywing.Game.UI;
 
 namespace Tallywing.Game.Tests;
 
@@ -69,6 +71,9 @@ public sealed class GameTestEnvironment : IDisposable
         GM.GmDay = 0;
         StringUtility.ResetPool();
         Vexil.deviceName = string.Empty;
+        UIWindown.Reset();
+        ToastManager.Reset();
+        LanguageManager.Reset();
     }
 
     public void Dispose()

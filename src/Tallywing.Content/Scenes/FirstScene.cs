@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallywing.Content.UI;
 using Tallywing.Content.Visuals;
 using Tallywing.Engine;
 
@@ -46,6 +47,8 @@ public static class FirstScene
         label.Text = "Tallywing";
         label.Size = 1.6f;
         label.Color = Palette.Ink;
+
+        UiRootContent.BuildCanvas();
     }
 
     private static void Gate(Vector3 position, Color color, string text)

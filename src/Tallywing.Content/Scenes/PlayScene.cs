@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallywing.Content.Templates;
+using Tallywing.Content.UI;
 using Tallywing.Content.Visuals;
 using Tallywing.Engine;
 using Tallywing.Game.Economy;
@@ -84,6 +85,7 @@ public sealed class PlayScene
         ];
         controller.playUI = new SceneObject("PlayUI").AddComponent<PlayUI>();
         controller.settlementPanel = new SceneObject("SettlementPanel").AddComponent<SettlementPanel>();
+        UiRootContent.BuildCanvas();
     }
 
     private static Player Avatar()

@@ -19,7 +19,8 @@ public sealed class RunPrompt : Component
     protected override void Update()
     {
         var controller = GameManager.Instance;
-        var pressed = Input.GetMouseButtonDown(0) || (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began);
+        // A press on a page or a button (or on the mask behind a page) belongs to the UI, not to the run.
+        var pressed = (Input.GetMouseButtonDown(0) || (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began)) && !Input.IsPointerOverUi;
         switch (controller.gameState)
         {
             case GameState.PutObject:

@@ -1,24 +1,58 @@
 using Tallywing.Engine;
+using Tallywing.Engine.Sprites;
+using Tallywing.Engine.Text;
+using Tallywing.Engine.UI;
+using Tallywing.Game.Core;
+using Tallywing.Game.Economy;
 
 namespace Tallywing.Game.Localisation;
 
 /// <summary>
-/// Looks up player-facing texts by key in the current language pack, then in the fallback pack.
-/// Choosing a language and loading its packs are not built yet: both packs start empty.
+/// Picks the language at start (the stored choice, else the device language, else the settings' fallback), loads
+/// its texts and the fallback's, answers lookups by key with that fallback, and switches language at run time behind
+/// a loading overlay (its first child) while it refreshes every registered label. Lives until the process ends.
 /// </summary>
-public sealed class LanguageManager : Component
+public sealed partial class LanguageManager : Component
 {
     public const string NotFound = "没有找到相应配置";
+    public const string LanguageDataPath = "GameData/Language_data";
+    public const string LanguageSettingPath = "GameData/Language_Setting";
+    public const string LanguageKey = "Language";
+    public const string SystemLanguageKey = "SystemLanguage";
 
     private static LanguageManager? instance;
+
+    public DeviceLanguage NowLanguageType;
+    public NowLanguageData? LanguageData;
+    public AllLanguageCorresponding allLanguageCorresponding = new();
+    public AllLanguagInformation allLanguageInformation = new();
 
     /// <summary>The current language's texts by key.</summary>
     public Dictionary<string, string> LanguagePackDic = new(StringComparer.Ordinal);
 
+    /// <summary>Language name → resource path of its texts.</summary>
+    public Dictionary<string, string> LanguageDic = new(StringComparer.Ordinal);
+
     /// <summary>The fallback language's texts by key.</summary>
     public Dictionary<string, string> EnglishDic = new(StringComparer.Ordinal);
 
-    /// <summary>The registered manager, else the first one in the scene, else a new one on an object of its own.</summary>
+    public Dictionary<string, string> LogoDic = new(StringComparer.Ordinal);
+    public Dictionary<string, string> nameDic = new(StringComparer.Ordinal);
+
+    /// <summary>Refreshers of the live texts, called in order by a language switch.</summary>
+    public List<CallBack> ReloadAction = [];
+
+    public Image? LogoImage;
+    public Sprite? SpinSprite;
+    public Font? textDefaultFont;
+    public NameConfig? nameConfig;
+
+    /// <summary>A language switch is in progress; further switches are ignored.</summary>
+    public bool InChange;
+
+    public bool isLoadingFont;
+
+    /// <summary>The registered manager, else the first in the scene, else a new one on an object of its own.</summary>
     public static LanguageManager Instance
     {
         get
@@ -31,7 +65,9 @@ public sealed class LanguageManager : Component
         }
     }
 
-    /// <summary>The text for <paramref name="type"/>: empty for "-1", else the current pack's, else the fallback pack's.</summary>
+    public static bool IsInstanceNull() => !instance.IsAlive();
+
+    /// <summary>The text for <paramref name="type"/>: empty for "-1", else the current pack's, else the fallback pack's, else <see cref="NotFound"/>.</summary>
     public string GetNewLanguage(string? type)
     {
         if (type == "-1")
@@ -41,5 +77,78 @@ public sealed class LanguageManager : Component
         if (LanguagePackDic.TryGetValue(type, out var text) || EnglishDic.TryGetValue(type, out text))
             return text;
         return NotFound;
+    }
+
+    protected override void Awake()
+    {
+        if (instance.IsAlive() && instance != this)
+        {
+            // One manager per process: a second one (a later scene's copy) leaves at once.
+            Destroy(SceneObject);
+            return;
+        }
+        instance = this;
+        var reader = DataManager.GetInstance();
+        allLanguageCorresponding = reader.ReadObject<AllLanguageCorresponding>(LanguageDataPath);
+        allLanguageInformation = reader.ReadObject<AllLanguagInformation>(LanguageSettingPath);
+        allLanguageInformation.Init();
+        var texts = new LanguageTextData();
+        G.dc.Ltext = texts;
+        texts.Init();
+        foreach (var entry in allLanguageCorresponding.languageCorrespondings)
+        {
+            if (entry is null || string.IsNullOrEmpty(entry.Language))
+                continue;
+            if (!LanguageDic.TryAdd(entry.Language, entry.LanguageJson))
+                Log.Error($"Data asset \"{LanguageDataPath}\": the language {entry.Language} appears more than once; the first entry is used.");
+        }
+        ChooseLanguage();
+        if (Transform.Parent is null)
+            SceneObject.SurviveSceneLoads();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    public void InitLanguage()
+    {
+    }
+
+    public void ChangeFont(string fontName)
+    {
+    }
+
+    /// <summary>The cached name list; else the current language's, else the English one, else an empty list.</summary>
+    public NameConfig GetNameConfig()
+    {
+        if (nameConfig is not null)
+            return nameConfig;
+        var reader = DataManager.GetInstance();
+        if (nameDic.TryGetValue(NowLanguageType.ToString(), out var path) || nameDic.TryGetValue(nameof(DeviceLanguage.English), out path))
+            nameConfig = reader.ReadObject<NameConfig>(path);
+        nameConfig ??= new NameConfig();
+        nameConfig.Init();
+        return nameConfig;
+    }
+
+    /// <summary>Forgets the registered manager, as a new process starts without one.</summary>
+    internal static void Reset() => instance = null;
+
+    private void Fill(Dictionary<string, string> into, NowLanguageData data)
+    {
+        foreach (var entry in data.datas)
+        {
+            if (entry is not null && !string.IsNullOrEmpty(entry.Type))
+                into[entry.Type] = entry.Language ?? string.Empty;
+        }
+    }
+
+    private NowLanguageData Read(string path)
+    {
+        LanguageData = DataManager.GetInstance().ReadObject<NowLanguageData>(path);
+        return LanguageData;
     }
 }

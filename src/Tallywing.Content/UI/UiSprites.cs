@@ -1,0 +1,40 @@
+using System.Numerics;
+using Tallywing.Content.Visuals;
+using Tallywing.Engine;
+using Tallywing.Engine.Sprites;
+
+namespace Tallywing.Content.UI;
+
+/// <summary>The pages' pictures, drawn once and packed into one atlas: cards, buttons, pills, a knob and a round button.</summary>
+public static class UiSprites
+{
+    public const int CardRadius = 28;
+    public const int ButtonRadius = 22;
+
+    private static SpriteAtlas? atlas;
+
+    public static Sprite Card => Get("card");
+    public static Sprite Header => Get("header");
+    public static Sprite Button => Get("button");
+    public static Sprite Pill => Get("pill");
+    public static Sprite Knob => Get("knob");
+    public static Sprite Round => Get("round");
+
+    private static SpriteAtlas Atlas => atlas ??= Build();
+
+    private static Sprite Get(string name) => Atlas.GetSprite(name) ?? throw new InvalidOperationException($"The UI atlas has no sprite '{name}'.");
+
+    private static SpriteAtlas Build()
+    {
+        // White pictures take their colour from the image tint, so one picture serves every colour.
+        var white = Color.White;
+        return new SpriteAtlasBuilder()
+            .Add("card", SpriteFactory.RoundedRect(96, 96, CardRadius, white, 4f, Palette.Ink), SpriteFactory.RoundedRectBorder(CardRadius, 4f))
+            .Add("header", SpriteFactory.RoundedRect(96, 96, CardRadius, white), SpriteFactory.RoundedRectBorder(CardRadius))
+            .Add("button", SpriteFactory.RoundedRect(80, 80, ButtonRadius, white), SpriteFactory.RoundedRectBorder(ButtonRadius))
+            .Add("pill", SpriteFactory.RoundedRect(64, 64, 31, white), SpriteFactory.RoundedRectBorder(31))
+            .Add("knob", SpriteFactory.Circle(64, white))
+            .Add("round", SpriteFactory.Circle(72, white, 4f, Palette.Ink), Vector4.Zero)
+            .Build("PagesAtlas");
+    }
+}

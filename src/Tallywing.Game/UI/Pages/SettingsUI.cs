@@ -1,0 +1,93 @@
+using Tallywing.Engine;
+using Tallywing.Engine.UI;
+using Tallywing.Game.Audio;
+using Tallywing.Game.Economy;
+using Tallywing.Game.Localisation;
+
+namespace Tallywing.Game.UI.Pages;
+
+/// <summary>
+/// The settings page: switches for sound effects ("Audio"), music ("Bgm") and haptics ("Haptics"), a row of
+/// language buttons that switch the language at run time, and close and OK buttons. The switches show the stored values
+/// whenever the page opens.
+/// </summary>
+public sealed class SettingsUI : PanelBase
+{
+    public Toggle? soundToggle;
+    public Toggle? musicToggle;
+    public Toggle? hapticsToggle;
+    public Button? closeButton;
+    public Button? okButton;
+
+    /// <summary>One button per language, in the order of <see cref="languages"/>.</summary>
+    public List<Button> languageButtons = [];
+    public List<DeviceLanguage> languages = [];
+
+    /// <summary>Marks the button of the current language.</summary>
+    public List<Graphic> languageMarks = [];
+
+    protected override void Awake()
+    {
+        soundToggle?.OnValueChanged.AddListener(SetSound);
+        musicToggle?.OnValueChanged.AddListener(SetMusic);
+        hapticsToggle?.OnValueChanged.AddListener(SetHaptics);
+        closeButton?.OnClick.AddListener(Close);
+        okButton?.OnClick.AddListener(Close);
+        for (var i = 0; i < languageButtons.Count && i < languages.Count; i++)
+        {
+            var language = languages[i];
+            languageButtons[i].OnClick.AddListener(() => ChooseLanguage(language));
+        }
+    }
+
+    protected override void Start() => Refresh();
+
+    public override void ShowPanel() => Refresh();
+
+    public override void ShowPanel(object[] paramArray) => Refresh();
+
+    public override string GetName() => UIName.SettingsUI;
+
+    /// <summary>Shows the stored switches and the current language without writing anything.</summary>
+    public void Refresh()
+    {
+        soundToggle?.SetIsOnWithoutNotify(Prefs.GetInt(G.AUDIO, 1) != 0);
+        musicToggle?.SetIsOnWithoutNotify(Prefs.GetInt(G.BGM, 1) != 0);
+        hapticsToggle?.SetIsOnWithoutNotify(PlayerPrefsDictionary.GetInt(G.HAPTICS, 1) == 1);
+        var current = LanguageManager.Instance.NowLanguageType;
+        for (var i = 0; i < languageMarks.Count && i < languages.Count; i++)
+            languageMarks[i].SceneObject.SetActive(languages[i] == current);
+    }
+
+    public void ChooseLanguage(DeviceLanguage language)
+    {
+        LanguageManager.Instance.ChangeText(language);
+        Refresh();
+    }
+
+    public void Close() => UIManager.Instance.HideUI(UIName.SettingsUI);
+
+    private static void SetSound(bool on)
+    {
+        Prefs.SetInt(G.AUDIO, on ? 1 : 0);
+        var audio = FindAudio();
+        if (on)
+            audio?.OpenAudio();
+        else
+            audio?.CloseAudio();
+    }
+
+    private static void SetMusic(bool on)
+    {
+        Prefs.SetInt(G.BGM, on ? 1 : 0);
+        var audio = FindAudio();
+        if (on)
+            audio?.PlayBgm();
+        else
+            audio?.PauseBgm();
+    }
+
+    private static void SetHaptics(bool on) => PlayerPrefsDictionary.SetInt(G.HAPTICS, on ? 1 : 0);
+
+    private static AudioManager? FindAudio() => AudioManager.IsNull() ? SceneObject.FindObjectOfType<AudioManager>() : AudioManager.Instance;
+}

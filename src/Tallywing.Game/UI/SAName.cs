@@ -1,0 +1,7 @@
+namespace Tallywing.Game.UI;
+
+/// <summary>Names of sprite atlases.</summary>
+public static class SAName
+{
+    public static readonly string UpgradeIcons = "UpgradeIcons";
+}

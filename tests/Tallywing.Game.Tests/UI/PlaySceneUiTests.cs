@@ -1,0 +1,47 @@
+using System.Numerics;
+using Tallywing.Content;
+using Tallywing.Engine;
+using Tallywing.Game.Economy;
+using Tallywing.Game.Gameplay;
+using Tallywing.Game.UI;
+
+namespace Tallywing.Game.Tests.UI;
+
+/// <summary>The UI root in the real play scene: taps on its buttons and pages stay with the UI.</summary>
+public sealed class PlaySceneUiTests : IDisposable
+{
+    private readonly GameTestEnvironment env = new();
+
+    public PlaySceneUiTests()
+    {
+        ContentCatalog.Register(env.Host.Runtime);
+        env.Host.Runtime.Scenes.LoadNow(ContentCatalog.StartScene);
+        Assert.True(env.Host.StepUntil(() => env.Host.Runtime.Scenes.Active.Name == Scenes.PLAY_SCENE, 5));
+        env.Host.Step(2);
+    }
+
+    public void Dispose() => env.Dispose();
+
+    [Fact]
+    public void The_settings_button_opens_its_page_without_starting_the_run_and_escape_closes_it()
+    {
+        var controller = SceneObject.FindObjectOfType<GameManager>()!;
+        var button = (RectTransform)SceneObject.Find("SettingsButton")!.Transform;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        button.GetWorldCorners(corners);
+
+        env.Host.Click(new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2));
+        env.Host.Step();
+
+        Assert.True(UIManager.Instance.IsShowPanel(UIName.SettingsUI));
+        Assert.Equal(GameState.PutObject, controller.gameState);
+        Assert.False(CameraManager.Instance.isCanControl);
+
+        env.Host.Click(new Vector2(270, 900));
+        Assert.Equal(GameState.PutObject, controller.gameState);
+
+        env.Host.TapKey(Key.Escape);
+        Assert.False(UIWindown.HavePanel());
+        Assert.True(CameraManager.Instance.isCanControl);
+    }
+}
