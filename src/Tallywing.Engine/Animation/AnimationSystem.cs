@@ -3,48 +3,22 @@ namespace Tallywing.Engine;
 /// <summary>Advances every enabled <see cref="Animator"/> once per frame, after routines, in scaled time.</summary>
 public sealed class AnimationSystem : RuntimeSystem
 {
-    private readonly List<Animator?> animators = [];
-    private int holes;
+    private readonly SlotList<Animator> animators = new();
 
     internal static AnimationSystem Of(Component component)
         => (component.SceneObject.Runtime ?? Runtime.Current).GetOrAddSystem<AnimationSystem>();
 
-    public int Count => animators.Count - holes;
+    public int Count => animators.Count;
 
-    internal void Add(Animator animator)
-    {
-        if (animator.SystemSlot >= 0)
-            return;
-        animator.SystemSlot = animators.Count;
-        animators.Add(animator);
-    }
+    internal void Add(Animator animator) => animators.Add(animator);
 
-    internal void Remove(Animator animator)
-    {
-        if (animator.SystemSlot < 0)
-            return;
-        animators[animator.SystemSlot] = null;
-        animator.SystemSlot = -1;
-        holes++;
-    }
+    internal void Remove(Animator animator) => animators.Remove(animator);
 
     protected internal override void Animate(float deltaSeconds, float unscaledDeltaSeconds)
     {
-        var count = animators.Count;
+        var count = animators.SlotCount;
         for (var i = 0; i < count; i++)
             animators[i]?.Advance(deltaSeconds);
-        if (holes == 0)
-            return;
-        var write = 0;
-        for (var read = 0; read < animators.Count; read++)
-        {
-            var a = animators[read];
-            if (a is null)
-                continue;
-            a.SystemSlot = write;
-            animators[write++] = a;
-        }
-        animators.RemoveRange(write, animators.Count - write);
-        holes = 0;
+        animators.Compact();
     }
 }

@@ -9,7 +9,7 @@ namespace Tallywing.Engine;
 /// the third play), a non-looping one stops at 1. Entering a state tells the animator's own behaviours,
 /// then the state's, then <see cref="StateEntered"/>.
 /// </remarks>
-public sealed class Animator : Component
+public sealed class Animator : Component, ISlotted
 {
     private readonly List<AnimatorState> states = [];
     private readonly List<StateBehaviour> behaviours = [];
@@ -20,6 +20,8 @@ public sealed class Animator : Component
     [NonSerialized] private AnimatorState? current;
     [NonSerialized] private float playSeconds;
     [NonSerialized] internal int SystemSlot = -1;
+
+    int ISlotted.Slot { get => SystemSlot; set => SystemSlot = value; }
 
     /// <summary>Raised after a state was entered and its behaviours were told.</summary>
     [field: NonSerialized]

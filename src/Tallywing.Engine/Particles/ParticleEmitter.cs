@@ -9,7 +9,7 @@ namespace Tallywing.Engine;
 /// <see cref="Particles"/>.
 /// </summary>
 /// <remarks>Each emitter draws from its own random source, so effects never shift the game's random sequence.</remarks>
-public sealed partial class ParticleEmitter : Component
+public sealed partial class ParticleEmitter : Component, ISlotted
 {
     public float DurationSeconds = 5f;
     public bool Looping = true;
@@ -44,6 +44,8 @@ public sealed partial class ParticleEmitter : Component
     [NonSerialized] private bool emitting;
     [NonSerialized] private RandomSource? random;
     [NonSerialized] internal int SystemSlot = -1;
+
+    int ISlotted.Slot { get => SystemSlot; set => SystemSlot = value; }
 
     /// <summary>The live particles, in no particular order.</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);

@@ -3,14 +3,13 @@ namespace Tallywing.Engine;
 /// <summary>Advances every enabled <see cref="ParticleEmitter"/> once per frame, after routines, in scaled time.</summary>
 public sealed class ParticleSimulation : RuntimeSystem
 {
-    private readonly List<ParticleEmitter?> emitters = [];
-    private int holes;
+    private readonly SlotList<ParticleEmitter> emitters = new();
     private int seeds;
 
     internal static ParticleSimulation Of(Component component)
         => (component.SceneObject.Runtime ?? Runtime.Current).GetOrAddSystem<ParticleSimulation>();
 
-    public int Count => emitters.Count - holes;
+    public int Count => emitters.Count;
 
     /// <summary>A seed for an emitter without one: the runtime's seed mixed with the emitter's order.</summary>
     internal int NextSeed()
@@ -19,40 +18,15 @@ public sealed class ParticleSimulation : RuntimeSystem
         return mixed == 0 ? 1 : (int)mixed;
     }
 
-    internal void Add(ParticleEmitter emitter)
-    {
-        if (emitter.SystemSlot >= 0)
-            return;
-        emitter.SystemSlot = emitters.Count;
-        emitters.Add(emitter);
-    }
+    internal void Add(ParticleEmitter emitter) => emitters.Add(emitter);
 
-    internal void Remove(ParticleEmitter emitter)
-    {
-        if (emitter.SystemSlot < 0)
-            return;
-        emitters[emitter.SystemSlot] = null;
-        emitter.SystemSlot = -1;
-        holes++;
-    }
+    internal void Remove(ParticleEmitter emitter) => emitters.Remove(emitter);
 
     protected internal override void Animate(float deltaSeconds, float unscaledDeltaSeconds)
     {
-        var count = emitters.Count;
+        var count = emitters.SlotCount;
         for (var i = 0; i < count; i++)
             emitters[i]?.Simulate(deltaSeconds);
-        if (holes == 0)
-            return;
-        var write = 0;
-        for (var read = 0; read < emitters.Count; read++)
-        {
-            var e = emitters[read];
-            if (e is null)
-                continue;
-            e.SystemSlot = write;
-            emitters[write++] = e;
-        }
-        emitters.RemoveRange(write, emitters.Count - write);
-        holes = 0;
+        emitters.Compact();
     }
 }
