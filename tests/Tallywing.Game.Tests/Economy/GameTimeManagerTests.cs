@@ -291,6 +291,20 @@ public sealed class GameTimeManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_total_lives_under_s_day_time_and_todays_count_under_s_all_time()
+    {
+        PlayerPrefsDictionary.SetInt("s_day_time", 500);
+        PlayerPrefsDictionary.SetInt("s_all_time", 40);
+        var clock = new SceneObject("clock").AddComponent<GameTimeManager>();
+        Assert.Equal((500, 40), (clock.allPlayTime, clock.onlineIntradayTime));
+
+        clock.allPlayTime = 612;
+        clock.onlineIntradayTime = 73;
+        clock.ApplicationFocus(false);
+        Assert.Equal((612, 73), (PlayerPrefsDictionary.GetInt("s_day_time", 0), PlayerPrefsDictionary.GetInt("s_all_time", 0)));
+    }
+
+    [Fact]
     public void GetActualDay_counts_each_new_calendar_day_once()
     {
         var counts = new List<int> { GameTimeManager.GetActualDay(), GameTimeManager.GetActualDay() };
