@@ -105,6 +105,7 @@ public sealed class UtilityTests : IDisposable
         Collider?[] colliders = [At(1, 5, 3), null, At(3, 7, 6)];
         Assert.Equal(new Vector3(4f / 3, 0, 3), Utility.CalculateXZCenter(colliders));
         Assert.Equal(Vector3.Zero, Utility.CalculateXZCenter([]));
+        Assert.Equal(Vector3.Zero, Utility.CalculateXZCenter([null, null]));
         Assert.Equal(Vector3.Zero, Utility.CalculateXZCenter(null));
 
         static Collider At(float x, float y, float z)
