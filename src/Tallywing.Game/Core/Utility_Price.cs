@@ -66,6 +66,6 @@ public static partial class Utility
     [GeneratedRegex(@"([^\d.,\s]+)?[\s]*[\d,\.]+[\s]*([^\d.,\s]+)?", RegexOptions.CultureInvariant, 200)]
     private static partial Regex PricePattern();
 
-    [GeneratedRegex(@"\d{1,3}(,\d{3})*(\.\d+)?|\d+(\.\d+)?", RegexOptions.CultureInvariant, 200)]
+    [GeneratedRegex(@"\d{1,3}(,\d{3})+(\.\d+)?|\d+(\.\d+)?", RegexOptions.CultureInvariant, 200)]
     private static partial Regex NumberPattern();
 }

@@ -21,9 +21,14 @@ public static partial class Vexil
     /// <summary>The cross product <paramref name="a"/> × <paramref name="b"/>.</summary>
     public static Vector3 GetNormal(Vector3 a, Vector3 b) => Vector3.Cross(a, b);
 
-    /// <summary><paramref name="size"/> scaled down to fit <paramref name="maxSize"/>, keeping its aspect.</summary>
+    /// <summary>
+    /// <paramref name="size"/> scaled down to fit <paramref name="maxSize"/>, keeping its aspect. A size without width
+    /// or height has no aspect to keep: each side is only capped.
+    /// </summary>
     public static Vector2 AdjustSize(Vector2 size, Vector2 maxSize)
     {
+        if (size.X == 0f || size.Y == 0f)
+            return Vector2.Min(size, maxSize);
         var ratio = size.X / size.Y;
         var h = size.X > maxSize.X ? maxSize.X / ratio : size.Y;
         return h > maxSize.Y ? new Vector2(maxSize.Y * ratio, maxSize.Y) : new Vector2(MathF.Min(size.X, maxSize.X), h);

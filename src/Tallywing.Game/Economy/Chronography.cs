@@ -4,11 +4,14 @@ using Tallywing.Engine;
 namespace Tallywing.Game.Economy;
 
 /// <summary>
-/// A named stopwatch whose start is kept in the preferences under its name, as the current culture's general
-/// date and time text.
+/// A named stopwatch whose start is kept in the preferences under its name, as invariant round-trip text
+/// ("2026-12-22T10:00:00.0000000", the wall-clock reading without an offset). Starts stored by older builds, in the
+/// culture's general date and time text, still read.
 /// </summary>
 public sealed class Chronography
 {
+    private const string RoundTrip = "O";
+
     public string name;
     public DateTime startDateTime;
 
@@ -18,8 +21,9 @@ public sealed class Chronography
         this.name = name;
         if (!IsHas())
             return;
-        var text = PlayerPrefsDictionary.GetString(name, VornTime.Now.ToString(CultureInfo.CurrentCulture));
-        if (DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out var start)
+        var text = PlayerPrefsDictionary.GetString(name, StartText(VornTime.Now));
+        if (DateTime.TryParseExact(text, RoundTrip, CultureInfo.InvariantCulture, DateTimeStyles.None, out var start)
+            || DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out start)
             || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out start))
         {
             startDateTime = start;
@@ -38,7 +42,7 @@ public sealed class Chronography
     {
         startDateTime = dateTime;
         if (!string.IsNullOrEmpty(name))
-            PlayerPrefsDictionary.SetString(name, dateTime.ToString(CultureInfo.CurrentCulture));
+            PlayerPrefsDictionary.SetString(name, StartText(dateTime));
     }
 
     /// <summary>Whole seconds from the start to now, at most <see cref="int.MaxValue"/>.</summary>
@@ -50,4 +54,8 @@ public sealed class Chronography
             return (int)Math.Clamp(seconds, int.MinValue, int.MaxValue);
         }
     }
+
+    // The clock's readings carry no kind; a start given as local or UTC is kept as its reading, without an offset.
+    private static string StartText(DateTime dateTime)
+        => DateTime.SpecifyKind(dateTime, DateTimeKind.Unspecified).ToString(RoundTrip, CultureInfo.InvariantCulture);
 }

@@ -44,6 +44,10 @@ public partial class GameTimeManager : SingleInstance<GameTimeManager>
 
     private static (int World, string Key) worldStampKey = (0, string.Empty);
 
+    // The listener Init adds so the world check always finds one. It settles nothing, so a report that only it
+    // receives is settled at once; otherwise the world stamp would stay at the report for the rest of the run.
+    private static readonly CallBack<float> NoOfflineListener = static _ => { };
+
     /// <summary>Counted seconds over all runs, stored under "s_day_time".</summary>
     public int allPlayTime;
 
@@ -115,7 +119,7 @@ public partial class GameTimeManager : SingleInstance<GameTimeManager>
             PlayerPrefsDictionary.SetString(WorldStampKey, stamp.ToString(CultureInfo.InvariantCulture));
         }
         // The world check reports only to a listener; this one makes sure there always is one.
-        OfflineRefreshAction += static _ => { };
+        OfflineRefreshAction += NoOfflineListener;
     }
 
     /// <summary>Stops the once-a-second work and removes every listener.</summary>
@@ -236,7 +240,8 @@ public partial class GameTimeManager : SingleInstance<GameTimeManager>
             if (OfflineRefreshAction is { } report)
             {
                 report(worldAway);
-                return;
+                if (!OnlyNoOfflineListener(report))
+                    return;
             }
             isShowOffinePanel = false;
         }
@@ -246,4 +251,7 @@ public partial class GameTimeManager : SingleInstance<GameTimeManager>
         }
         StoreStamp(worldKey, now);
     }
+
+    private static bool OnlyNoOfflineListener(CallBack<float> report)
+        => Array.TrueForAll(report.GetInvocationList(), d => d.Equals(NoOfflineListener));
 }

@@ -34,6 +34,8 @@ public sealed class UtilityEngineTests : IDisposable
     {
         Screen.SetSize(1500, 3000);
         Assert.Equal((2f, 0.25f), (Utility.GetUIScale(), Vexil.ScreenRatio));
+        Screen.SetSize(0, 0); // a minimised window: the engine keeps at least one pixel
+        Assert.Equal((1f / 750, 750f), (Utility.GetUIScale(), Vexil.ScreenRatio));
     }
 
     [Fact]

@@ -50,6 +50,10 @@ public sealed class UtilityTests : IDisposable
             ("1,234,567.5", 0.5, "2,469,135.00"),
             ("₫ 25,000", 0, "₫25,000"),
             ("12", 0.3, "40"),
+            ("$1234.50", 0.5, "$2469.00"),     // ungrouped numbers of four digits or more are read whole
+            ("1000", 0.5, "2000"),
+            ("12345 ₽", 0.8, "15431₽"),
+            ("999", 0.5, "1998"),
             ("free", 0.5, "0"),
             ("   ", 0.5, "0"),
             (null, 0.5, "0"),
@@ -101,6 +105,7 @@ public sealed class UtilityTests : IDisposable
         Collider?[] colliders = [At(1, 5, 3), null, At(3, 7, 6)];
         Assert.Equal(new Vector3(4f / 3, 0, 3), Utility.CalculateXZCenter(colliders));
         Assert.Equal(Vector3.Zero, Utility.CalculateXZCenter([]));
+        Assert.Equal(Vector3.Zero, Utility.CalculateXZCenter([null, null]));
         Assert.Equal(Vector3.Zero, Utility.CalculateXZCenter(null));
 
         static Collider At(float x, float y, float z)

@@ -19,6 +19,11 @@ public sealed class VexilTests : IDisposable
     [InlineData(100, 200, 100, 100, 50, 100)]
     [InlineData(50, 20, 100, 100, 50, 20)]
     [InlineData(400, 300, 200, 100, 133.33333f, 100)]
+    [InlineData(100, 0, 50, 50, 50, 0)]         // no width or height: no aspect, each side capped
+    [InlineData(0, 200, 100, 100, 0, 100)]
+    [InlineData(0, 0, 100, 100, 0, 0)]
+    [InlineData(0, 0, -10, 50, -10, 0)]         // a room that came out negative
+    [InlineData(100, 0, 50, -10, 50, -10)]
     public void AdjustSize_fits_keeping_the_aspect(float w, float h, float maxW, float maxH, float rw, float rh)
     {
         var size = Vexil.AdjustSize(new Vector2(w, h), new Vector2(maxW, maxH));

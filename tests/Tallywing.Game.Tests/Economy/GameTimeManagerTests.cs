@@ -184,6 +184,31 @@ public sealed class GameTimeManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_report_nothing_settles_does_not_count_the_rest_of_the_run_as_away()
+    {
+        f.StartClock(); // only the listener of Init hears the world check, as in the game
+        f.Play(1);
+        f.Fake.Advance(TimeSpan.FromMinutes(10));
+        f.Play(1);
+        Assert.False(f.Clock.isShowOffinePanel);
+
+        for (var i = 0; i < 20; i++) // ten minutes of play after the report
+        {
+            f.Fake.Advance(TimeSpan.FromSeconds(30));
+            f.Play(1);
+        }
+        Assert.Equal(S(GameTimeManager.GetNowTimeStamp()), f.Stored("last_update_time_stamp1"));
+
+        f.Env.Restart();
+        var reports = new List<float>();
+        f.StartClock();
+        GameTimeManager.OfflineRefreshAction += reports.Add;
+        f.Fake.Advance(TimeSpan.FromSeconds(5));
+        f.Play(2);
+        Assert.Empty(reports);
+    }
+
+    [Fact]
     public void A_clock_set_back_leaves_the_stamps_and_reports_nothing()
     {
         var reports = 0;
@@ -263,6 +288,20 @@ public sealed class GameTimeManagerTests : IDisposable
         Assert.Equal((123, 122, 0, 0), (f.Clock.allPlayTime, f.Clock.onlineIntradayTime, f.Clock.onlineTime, f.Clock.curSceneOnlineTime));
         f.Play(1);
         Assert.Equal((124, 123, 1), (f.Clock.allPlayTime, f.Clock.onlineIntradayTime, f.Clock.onlineTime));
+    }
+
+    [Fact]
+    public void The_total_lives_under_s_day_time_and_todays_count_under_s_all_time()
+    {
+        PlayerPrefsDictionary.SetInt("s_day_time", 500);
+        PlayerPrefsDictionary.SetInt("s_all_time", 40);
+        var clock = new SceneObject("clock").AddComponent<GameTimeManager>();
+        Assert.Equal((500, 40), (clock.allPlayTime, clock.onlineIntradayTime));
+
+        clock.allPlayTime = 612;
+        clock.onlineIntradayTime = 73;
+        clock.ApplicationFocus(false);
+        Assert.Equal((612, 73), (PlayerPrefsDictionary.GetInt("s_day_time", 0), PlayerPrefsDictionary.GetInt("s_all_time", 0)));
     }
 
     [Fact]
