@@ -91,12 +91,18 @@ public partial class UIManager : SingleInstance<UIManager>
     /// <summary>Copies the template "UI/" + name under the UI root, registers it and runs <paramref name="action"/>.</summary>
     public void CreatePanel(string name, CallBack? action)
     {
+        // A copy left from before a hide is replaced, not kept beside the new one.
+        if (panelNameDict.TryGetValue(name, out var old) && old.IsAlive())
+            Destroy(old.SceneObject);
         panelNameDict[name] = null;
         panelStateDict[name] = PlaneState.Loading;
         var template = Resources.Load<SceneObject>("UI/" + name);
         if (template is null)
         {
             Log.Error("路径:" + UITemplateResourcePath + " 没有当前面板的预制体:" + name);
+            // Forget the name, so a later request tries again instead of waiting on a load that never ends.
+            panelNameDict.Remove(name);
+            panelStateDict.Remove(name);
             return;
         }
         var copy = Instantiate(template, FullScreenUI);

@@ -13,7 +13,7 @@ public sealed partial class UIWindown
             if (popupIndex >= 0)
             {
                 popUpList[popupIndex].HidePanel?.Invoke();
-                if (curPanel is null)
+                if (curPanel is null && popUpList.Count == 0)
                     UIMask(false);
                 return;
             }

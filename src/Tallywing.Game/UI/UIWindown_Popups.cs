@@ -13,7 +13,8 @@ public sealed partial class UIWindown
         if (curPanel is not null && curPanel.panelTransform == transf)
         {
             Log.Info("已经展示了 " + name + " UI为面板，现在又将它展示为弹窗");
-            curPanel = null;
+            // The panel slot is freed as after a close, so the queued panels still get their turn.
+            HandOver();
         }
         var open = IndexOfPopup(transf);
         if (open >= 0)

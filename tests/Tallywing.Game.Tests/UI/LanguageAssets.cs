@@ -6,18 +6,20 @@ namespace Tallywing.Game.Tests.UI;
 /// </summary>
 public sealed class LanguageAssets : IDisposable
 {
-    public LanguageAssets()
+    public const string DefaultLanguageTable = """
+        {"languageCorrespondings":[
+          {"Language":"English","LanguageJson":"Packs/en"},
+          {"Language":"ChineseSimplified","LanguageJson":"Packs/zh"},
+          {"Language":"Spanish","LanguageJson":"Packs/es"}]}
+        """;
+
+    public LanguageAssets(string languageTable = DefaultLanguageTable)
     {
         Root = Path.Combine(Path.GetTempPath(), "tallywing-lang-" + Guid.NewGuid().ToString("N"));
         var shipped = Path.Combine(AppContext.BaseDirectory, "assets");
         foreach (var file in new[] { "GameData/global_data.json", "LanguageText/UITextData.json", "LanguageText/UIButtonData.json", "LanguageText/UIToastData.json" })
             Write(file, File.ReadAllText(Path.Combine(shipped, file)));
-        Write("GameData/Language_data.json", """
-            {"languageCorrespondings":[
-              {"Language":"English","LanguageJson":"Packs/en"},
-              {"Language":"ChineseSimplified","LanguageJson":"Packs/zh"},
-              {"Language":"Spanish","LanguageJson":"Packs/es"}]}
-            """);
+        Write("GameData/Language_data.json", languageTable);
         Write("GameData/Language_Setting.json", """{"languageInformation":[],"languageVersion":{"versionStr":"English"}}""");
         Write("Packs/en.json", Pack(("Hello", "Hello"), ("OnlyEnglish", "Fallback text"), ("Shared", "Shared"), ("Button_OK", "OK"), ("Prepareloading_Loading", "Loading")));
         Write("Packs/zh.json", Pack(("Hello", "你好"), ("Shared", "共有"), ("Button_OK", "好的"), ("Prepareloading_Loading", "加载中")));

@@ -51,6 +51,28 @@ public sealed class LanguageManagerTests
         Assert.Equal(text, LanguageManager.Instance.GetNewLanguage(key));
     }
 
+    [Theory]
+    [InlineData("""{"languageCorrespondings":[{"Language":"English","LanguageJson":"Packs/en"},{"Language":"ChineseSimplified","LanguageJson":"Packs/zh"},{"Language":"ChineseSimplified","LanguageJson":"Packs/es"}]}""",
+        "the language ChineseSimplified appears more than once", "English", "Hello")]
+    [InlineData("""{"languageCorrespondings":[{"Language":"ChineseSimplified","LanguageJson":"Packs/zh"},{"Language":"Spanish","LanguageJson":"Packs/es"}]}""",
+        "has no entry for English", "English", "你好")]
+    public void Odd_language_tables_are_logged_and_a_switch_to_a_language_without_a_pack_keeps_the_texts(
+        string table, string error, string languageAfter, string helloAfter)
+    {
+        using var assets = new LanguageAssets(table);
+        using var ui = new UiSceneFixture("zh-CN", assetsRoot: assets.Root);
+        var manager = LanguageManager.Instance;
+        Assert.Equal("你好", manager.GetNewLanguage("Hello"));
+
+        manager.ChangeText(DeviceLanguage.French);
+        ui.Host.StepSeconds(2.5f);
+
+        Assert.Contains(ui.Env.Log.Errors, e => e.Contains(error, StringComparison.Ordinal));
+        Assert.Equal(languageAfter, manager.NowLanguageType.ToString());
+        Assert.Equal(helloAfter, manager.GetNewLanguage("Hello"));
+        Assert.False(manager.InChange);
+    }
+
     [Fact]
     public void A_switch_shows_the_overlay_refreshes_labels_and_keeps_texts_the_new_pack_lacks()
     {

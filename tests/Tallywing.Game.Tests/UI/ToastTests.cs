@@ -115,4 +115,27 @@ public sealed class ToastTests
         Assert.True(env.Log.Contains("nobody sees this", LogLevel.Warning));
         Assert.Null(SceneObject.FindObjectOfType<UIManager>());
     }
+
+    [Fact]
+    public void A_ui_root_without_a_toast_view_logs_each_text_once_and_shows_nothing()
+    {
+        using var ui = new UiSceneFixture();
+        var view = ui.Manager.Transform.Parent!.Find(ToastManager.ToastName)!;
+        SceneObject.Destroy(view.SceneObject);
+        ui.Host.Step();
+        ToastManager.Reset();
+
+        ToastManager.Show("first", 1f, ResourcesType.None);
+        ToastManager.Show("second", 1f, ResourcesType.None);
+        ToastManager.ShowNoEnoughtToast(ResourcesType.Coin);
+        ToastManager.ShowDirectorTips(1, System.Numerics.Vector3.Zero, 1f);
+        ui.Host.Step();
+
+        var warnings = ui.Env.Log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
+        Assert.Single(warnings, w => w.StartsWith("Toast: first", StringComparison.Ordinal));
+        Assert.Single(warnings, w => w.StartsWith("Toast: second", StringComparison.Ordinal));
+        Assert.Equal(3, warnings.Count(w => w.StartsWith("Toast: ", StringComparison.Ordinal)));
+        Assert.Null(ToastManager.curToast);
+        Assert.Null(SceneObject.FindObjectOfType<Toast>());
+    }
 }

@@ -28,25 +28,47 @@ public sealed class UIManagerTests
         ui.Manager.ShowUI("A");
         var second = ui.Manager.GetPanel<PanelBase>("A")!;
         Assert.NotSame(first, second);
-        Assert.Equal(2, ui.Manager.FullScreenUI.Children.Count(c => c.SceneObject.Name == "A"));
         Assert.False(first.SceneObject.GetComponent<Canvas>()!.Enabled);
+        ui.Host.Step();
+        Assert.False(first.IsAlive());
+        Assert.Same(second.Transform, Assert.Single(ui.Manager.FullScreenUI.Children, c => c.SceneObject.Name == "A"));
         Assert.Equal(["show A", "hide A", "show A"], Calls.Where(c => !c.StartsWith("sound", StringComparison.Ordinal)));
     }
 
     [Fact]
-    public void A_missing_template_is_logged_and_later_requests_for_it_are_dropped()
+    public void A_missing_template_is_logged_each_time_and_leaves_no_load_state_behind()
     {
         using var ui = new UiSceneFixture();
 
         ui.Manager.ShowUI("Nowhere");
         ui.Manager.ShowUI("Nowhere");
 
-        Assert.Single(ui.Env.Log.Errors, e => e == "路径:zTarnwick/Resource/UI 没有当前面板的预制体:Nowhere");
-        Assert.Equal(PlaneState.Loading, ui.Manager.panelStateDict["Nowhere"]);
+        Assert.Equal(2, ui.Env.Log.Errors.Count(e => e == "路径:zTarnwick/Resource/UI 没有当前面板的预制体:Nowhere"));
+        Assert.False(ui.Manager.panelStateDict.ContainsKey("Nowhere"));
+        Assert.False(ui.Manager.panelNameDict.ContainsKey("Nowhere"));
+        Assert.False(ui.Manager.HideUI("Nowhere"));
         Assert.False(ui.Manager.IsExistPanel("Nowhere"));
         Assert.Null(ui.Manager.GetPanel<PanelBase>("Nowhere"));
         Assert.Contains("面板 Nowhere 还未加载！优先考虑使用\"CreatePanel()\"！", ui.Env.Log.Errors);
         Assert.False(UIWindown.HaveUI());
+    }
+
+    [Fact]
+    public void Hiding_a_page_that_is_still_loading_hides_nothing_else_and_does_not_throw()
+    {
+        using var ui = new UiSceneFixture();
+        ui.Manager.ShowUI("B");
+        ui.Manager.panelNameDict["A"] = null;
+        ui.Manager.panelStateDict["A"] = PlaneState.Loading;
+
+        Assert.True(ui.Manager.HideUI("A"));
+
+        Assert.True(ui.Manager.IsShowPanel("B"));
+        Assert.DoesNotContain("hide B", Calls);
+        ui.Manager.ShowUI("C");
+        ui.Manager.HideUI("B");
+        ui.Host.StepSeconds(UIWindown.HandOverSeconds + 0.1f);
+        Assert.True(ui.Manager.IsShowPanel("C"));
     }
 
     [Fact]

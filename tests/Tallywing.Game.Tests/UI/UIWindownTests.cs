@@ -82,19 +82,65 @@ public sealed class UIWindownTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, true)]
-    public void Closing_a_popup_turns_the_mask_off_unless_a_panel_is_current(bool withPanel, bool maskAfter)
+    [InlineData(false, false, false)]
+    [InlineData(false, true, true)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, true)]
+    public void Closing_a_popup_turns_the_mask_off_only_when_no_panel_is_current_and_no_popup_stays(bool withPanel, bool otherPopup, bool maskAfter)
     {
         if (withPanel)
             ui.Manager.ShowUI("D");
-        ui.Manager.ShowPopUI("A");
+        if (otherPopup)
+            ui.Manager.ShowPopUI("A");
         ui.Manager.ShowPopUI("B");
 
         ui.Manager.HideUI("B");
 
         Assert.Equal(maskAfter, MaskShown);
-        Assert.Single(UIWindown.popUpList);
+        Assert.Equal(otherPopup ? 1 : 0, UIWindown.popUpList.Count);
+    }
+
+    [Fact]
+    public void After_a_scene_load_no_kept_entry_points_at_an_object_of_the_old_scene()
+    {
+        ui.Manager.CreatePanel("A", null);
+        ui.Manager.CreatePanel("C", null);
+        UIWindown.ShowButtom(ui.Panel("A"), null, null);
+        ui.Manager.ShowPopUI("B");
+        ui.Manager.DelayShowUI(ui.Panel("C"), () => Calls.Add("late C"), null, UIStateTag.Panel);
+        ui.Manager.ShowUI("D");
+        var parked = new SceneObject("E", ui.Manager.FullScreenUI, ui: true).Transform;
+        UIWindown.ShowPanelQueue(parked, () => Calls.Add("late E"), null);
+        UIWindown.HysteresisPanels();
+        Assert.Single(UIWindown.awaitQueue);
+
+        ui.Host.Runtime.Scenes.LoadNow(SceneName);
+        ui.Host.Step();
+
+        Assert.Empty(UIWindown.buttomList);
+        Assert.Empty(UIWindown.awaitQueue);
+        Assert.Empty(UIWindown.delayQueue);
+        Assert.Empty(UIWindown.popUpList);
+        Assert.Null(UIWindown.curPanel);
+        ui.Manager.ShowUI("D");
+        Assert.DoesNotContain("late C", Calls);
+        Assert.DoesNotContain("late E", Calls);
+    }
+
+    [Fact]
+    public void Showing_the_current_panel_as_a_popup_hands_the_panel_slot_to_the_queue()
+    {
+        ui.Manager.ShowUI("A");
+        ui.Manager.ShowUI("B");
+        ui.Manager.ShowUI("C");
+
+        ui.Manager.ShowPopUI("A");
+
+        Assert.Equal(["A"], Names(UIWindown.popUpList));
+        Assert.Equal("B", UIWindown.curPanel!.panelTransform.SceneObject.Name);
+        ui.Host.StepSeconds(UIWindown.HandOverSeconds + 0.05f);
+        Assert.Contains("show B", Calls);
+        Assert.Equal(["C"], Names(UIWindown.showQueue));
     }
 
     [Fact]
@@ -173,7 +219,7 @@ public sealed class UIWindownTests : IDisposable
         Assert.Single(Calls, c => c == "hud click");
     }
 
-    private static string[] Names(List<PanelHaviour> entries) => [.. entries.Select(e => e.panelTransform.SceneObject.Name)];
+    private static string[] Names(IEnumerable<PanelHaviour> entries) => [.. entries.Select(e => e.panelTransform.SceneObject.Name)];
 
     public void Dispose() => ui.Dispose();
 }
