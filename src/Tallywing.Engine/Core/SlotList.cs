@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tallywing.Engine;
 
 /// <summary>An item that remembers its index in one <see cref="SlotList{T}"/> (-1 when it is in none).</summary>
@@ -10,7 +12,8 @@ internal interface ISlotted
 /// The members of one system in the order they joined. Removal leaves a hole that <see cref="Compact"/> closes
 /// after the pass, so members may join or leave while the list is iterated.
 /// </summary>
-internal sealed class SlotList<T> where T : class, ISlotted
+/// <remarks>Members implement <see cref="ISlotted"/>; the constraint is left off so public lists can wrap it.</remarks>
+internal sealed class SlotList<T> where T : class
 {
     private readonly List<T?> items = [];
     private int holes;
@@ -24,18 +27,20 @@ internal sealed class SlotList<T> where T : class, ISlotted
 
     public void Add(T item)
     {
-        if (item.Slot >= 0)
+        var slotted = (ISlotted)item;
+        if (slotted.Slot >= 0)
             return;
-        item.Slot = items.Count;
+        slotted.Slot = items.Count;
         items.Add(item);
     }
 
     public void Remove(T item)
     {
-        if (item.Slot < 0)
+        var slotted = (ISlotted)item;
+        if (slotted.Slot < 0)
             return;
-        items[item.Slot] = null;
-        item.Slot = -1;
+        items[slotted.Slot] = null;
+        slotted.Slot = -1;
         holes++;
     }
 
@@ -49,10 +54,17 @@ internal sealed class SlotList<T> where T : class, ISlotted
             var item = items[read];
             if (item is null)
                 continue;
-            item.Slot = write;
+            ((ISlotted)item).Slot = write;
             items[write++] = item;
         }
         items.RemoveRange(write, items.Count - write);
         holes = 0;
+    }
+
+    /// <summary>The members without holes, in joining order; valid until the list next changes.</summary>
+    public ReadOnlySpan<T> Compacted()
+    {
+        Compact();
+        return CollectionsMarshal.AsSpan(items)!;
     }
 }

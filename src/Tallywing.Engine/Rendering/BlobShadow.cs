@@ -4,7 +4,7 @@ namespace Tallywing.Engine;
 /// A soft dark disc on the ground under its object, the contact shadow of a low-poly scene. It lies flat at
 /// <see cref="GroundHeight"/> below the object's position and fades and widens as the object rises above it.
 /// </summary>
-public sealed class BlobShadow : Component, IRenderSlot
+public sealed class BlobShadow : Component, ISlotted
 {
     [NonSerialized]
     private int renderSlot = -1;
@@ -39,7 +39,7 @@ public sealed class BlobShadow : Component, IRenderSlot
         return (Opacity * (1f - t), radius * (1f + (0.5f * t)));
     }
 
-    int IRenderSlot.Slot
+    int ISlotted.Slot
     {
         get => renderSlot;
         set => renderSlot = value;

@@ -6,7 +6,7 @@ namespace Tallywing.Engine;
 /// <see cref="ClearColor"/>, then shows the objects whose layer is in <see cref="CullingMask"/>.
 /// Conversions between world, viewport and screen space are in <c>Camera_Projection.cs</c>.
 /// </summary>
-public sealed partial class Camera : Component, IRenderSlot
+public sealed partial class Camera : Component, ISlotted
 {
     /// <summary>A culling mask that shows every layer.</summary>
     public const int Everything = -1;
@@ -80,7 +80,7 @@ public sealed partial class Camera : Component, IRenderSlot
     /// <summary>Whether objects on <paramref name="layer"/> (0 to 31) are drawn by this camera.</summary>
     public bool SeesLayer(int layer) => (uint)layer < 32u && (CullingMask & (1 << layer)) != 0;
 
-    int IRenderSlot.Slot
+    int ISlotted.Slot
     {
         get => renderSlot;
         set => renderSlot = value;

@@ -5,7 +5,7 @@ namespace Tallywing.Engine;
 /// <see cref="Intensity"/>; surfaces facing up take <see cref="Ambient"/> from the sky and those facing down
 /// <see cref="GroundAmbient"/>, blended by how they face. The first active one is used.
 /// </summary>
-public sealed class Light : Component, IRenderSlot
+public sealed class Light : Component, ISlotted
 {
     [NonSerialized]
     private int renderSlot = -1;
@@ -31,7 +31,7 @@ public sealed class Light : Component, IRenderSlot
     /// <summary>Light bounced from the ground on surfaces that face down.</summary>
     public Color GroundAmbient { get; set; } = new(0.24f, 0.23f, 0.21f);
 
-    int IRenderSlot.Slot
+    int ISlotted.Slot
     {
         get => renderSlot;
         set => renderSlot = value;

@@ -6,7 +6,7 @@ namespace Tallywing.Engine;
 /// Draws a mesh with a material at its object's transform while active and enabled: <see cref="Mesh"/> when
 /// set, otherwise the built-in <see cref="Shape"/>. Drawn only by cameras whose culling mask holds the object's layer.
 /// </summary>
-public sealed class MeshRenderer : Component, IRenderSlot
+public sealed class MeshRenderer : Component, ISlotted
 {
     [NonSerialized]
     private int renderSlot = -1;
@@ -33,7 +33,7 @@ public sealed class MeshRenderer : Component, IRenderSlot
         return (centre, mesh.BoundsExtents.Length() * stretch);
     }
 
-    int IRenderSlot.Slot
+    int ISlotted.Slot
     {
         get => renderSlot;
         set => renderSlot = value;

@@ -7,7 +7,7 @@ namespace Tallywing.Engine;
 /// particle's size and colour times <see cref="Tint"/>, in one batch. Particles are blended like transparent
 /// surfaces, or added to what lies behind with <see cref="Additive"/> (sparks, glows).
 /// </summary>
-public sealed class ParticleRenderer : Component, IRenderSlot
+public sealed class ParticleRenderer : Component, ISlotted
 {
     [NonSerialized]
     private int renderSlot = -1;
@@ -25,7 +25,7 @@ public sealed class ParticleRenderer : Component, IRenderSlot
     /// <summary>The emitter on the same object, found when this renderer is enabled; null when there is none.</summary>
     public ParticleEmitter? Emitter => ObjectExtensions.IsAlive(emitter) ? emitter : null;
 
-    int IRenderSlot.Slot
+    int ISlotted.Slot
     {
         get => renderSlot;
         set => renderSlot = value;

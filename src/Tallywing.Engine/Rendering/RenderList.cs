@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Tallywing.Engine;
 
 /// <summary>
@@ -8,57 +6,17 @@ namespace Tallywing.Engine;
 /// </summary>
 public sealed class RenderList<T> where T : Component
 {
-    private readonly List<T?> items = [];
-    private int holes;
+    private readonly SlotList<T> items = new();
 
     /// <summary>The live items in enable order; valid until the list next changes.</summary>
-    public ReadOnlySpan<T> Items
-    {
-        get
-        {
-            Compact();
-            return CollectionsMarshal.AsSpan(items)!;
-        }
-    }
+    public ReadOnlySpan<T> Items => items.Compacted();
 
-    public int Count => items.Count - holes;
+    public int Count => items.Count;
 
     /// <summary>The earliest enabled live item, or null.</summary>
     public T? First => Count == 0 ? null : Items[0];
 
-    internal void Add(T item)
-    {
-        var slotted = (IRenderSlot)item;
-        if (slotted.Slot >= 0)
-            return;
-        slotted.Slot = items.Count;
-        items.Add(item);
-    }
+    internal void Add(T item) => items.Add(item);
 
-    internal void Remove(T item)
-    {
-        var slotted = (IRenderSlot)item;
-        if (slotted.Slot < 0)
-            return;
-        items[slotted.Slot] = null;
-        slotted.Slot = -1;
-        holes++;
-    }
-
-    private void Compact()
-    {
-        if (holes == 0)
-            return;
-        var write = 0;
-        for (var read = 0; read < items.Count; read++)
-        {
-            var item = items[read];
-            if (item is null)
-                continue;
-            ((IRenderSlot)item).Slot = write;
-            items[write++] = item;
-        }
-        items.RemoveRange(write, items.Count - write);
-        holes = 0;
-    }
+    internal void Remove(T item) => items.Remove(item);
 }

@@ -8,7 +8,7 @@ namespace Tallywing.Engine;
 /// facing −z like a label, or turned to the camera with <see cref="FaceCamera"/>. It is blended over what lies
 /// behind it and drawn with the transparent surfaces, farthest first.
 /// </summary>
-public sealed class SpriteRenderer : Component, IRenderSlot
+public sealed class SpriteRenderer : Component, ISlotted
 {
     [NonSerialized]
     private int renderSlot = -1;
@@ -27,7 +27,7 @@ public sealed class SpriteRenderer : Component, IRenderSlot
     /// <summary>Shows the picture mirrored left to right.</summary>
     public bool FlipX { get; set; }
 
-    int IRenderSlot.Slot
+    int ISlotted.Slot
     {
         get => renderSlot;
         set => renderSlot = value;

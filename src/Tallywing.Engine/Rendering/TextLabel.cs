@@ -5,7 +5,7 @@ namespace Tallywing.Engine;
 /// the −z side (from a camera that looks along +z), or turned to face the camera with <see cref="FaceCamera"/>.
 /// Its line is <see cref="Size"/> units high, centred on the origin vertically and placed by <see cref="Alignment"/>.
 /// </summary>
-public sealed class TextLabel : Component, IRenderSlot
+public sealed class TextLabel : Component, ISlotted
 {
     [NonSerialized]
     private int renderSlot = -1;
@@ -56,7 +56,7 @@ public sealed class TextLabel : Component, IRenderSlot
         return mesh;
     }
 
-    int IRenderSlot.Slot
+    int ISlotted.Slot
     {
         get => renderSlot;
         set => renderSlot = value;
