@@ -49,9 +49,10 @@ public static partial class GameSounds
                 Tone(s, 0f, 0.06f, 900f, 900f, 0.5f, Wave.Triangle, decay: 12f);
                 break;
             case Ticking:
-                s = Silence(0.05f);
-                Tone(s, 0f, 0.04f, 2600f, 2400f, 0.4f, Wave.Sine, decay: 16f);
-                synth.Noise(s, 0f, 0.015f, 0.3f, 0.2f, decay: 20f);
+                // Starts just after the edge fade, which would otherwise swallow so short a click.
+                s = Silence(0.06f);
+                Tone(s, 0.006f, 0.05f, 2600f, 2400f, 0.4f, Wave.Sine, decay: 12f);
+                synth.Noise(s, 0.006f, 0.015f, 0.3f, 0.2f, decay: 20f);
                 break;
             case Car:
                 s = Silence(0.6f);
