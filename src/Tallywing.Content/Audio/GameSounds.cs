@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Tallywing.Engine;
 using static Tallywing.Content.Audio.SoundSynth;
 
@@ -7,6 +8,10 @@ namespace Tallywing.Content.Audio;
 /// The game's sound effects and music bed, made at start-up from <see cref="SoundSynth"/> and registered as
 /// clips under "Sounds/" + their name, so the game has real sound without downloaded files.
 /// </summary>
+/// <remarks>
+/// Each sound is made once per process and shared by every runtime: clips are never changed once made.
+/// The first registration makes them all on the thread pool, while the window opens.
+/// </remarks>
 public static partial class GameSounds
 {
     public const string Folder = "Sounds/";
@@ -27,12 +32,27 @@ public static partial class GameSounds
         Morning, Night, CarHorn, Bgm1, Bgm2,
     ];
 
-    /// <summary>Registers every sound as a lazily built clip; a clip is made the first time it is loaded.</summary>
+    private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Made = new(StringComparer.Ordinal);
+    private static int warming;
+
+    /// <summary>Registers every sound as a lazily built clip; a load waits for a sound still being made.</summary>
     public static void Register(ResourceRegistry resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
         foreach (var name in Names)
-            resources.Register(Folder + name, () => Make(name));
+            resources.Register(Folder + name, () => Get(name));
+        if (Interlocked.Exchange(ref warming, 1) == 0)
+            _ = Task.Run(WarmUp);
+    }
+
+    /// <summary>The process's one clip of the sound <paramref name="name"/>, made on first use.</summary>
+    public static AudioClip Get(string name) => Made.GetOrAdd(name, static n => new Lazy<AudioClip>(() => Make(n))).Value;
+
+    private static void WarmUp()
+    {
+        // The music first: it is the bulk of the work and the play scene starts it at once.
+        foreach (var name in Names.Reverse())
+            Get(name);
     }
 
     public static AudioClip Make(string name)
