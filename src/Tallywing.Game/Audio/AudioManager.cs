@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tallywing.Engine;
 using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
@@ -70,7 +71,7 @@ public partial class AudioManager : SingleInstance<AudioManager>
     }
 
     /// <summary>Like <see cref="PlaySfx"/> but only for a <paramref name="position"/> the main camera sees; the gate is not consulted.</summary>
-    public virtual void PlaySfx_ScreenInside(AudioClip? clip, System.Numerics.Vector3 position, float delay = 0f, float volumn = 1f)
+    public virtual void PlaySfx_ScreenInside(AudioClip? clip, Vector3 position, float delay = 0f, float volumn = 1f)
     {
         if (!Vexil.IsInViewport(position) || Prefs.GetInt(G.AUDIO, 1) == 0)
             return;
