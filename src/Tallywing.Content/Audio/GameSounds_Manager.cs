@@ -31,6 +31,7 @@ public static partial class GameSounds
     private static AudioClip? MakeManagerSound(string name)
     {
         var synth = new SoundSynth(11u);
+        var peak = 0.7f;
         float[] s;
         switch (name)
         {
@@ -131,6 +132,8 @@ public static partial class GameSounds
                 Tone(s, 0f, 1.1f, 147f, 147f, 0.2f, Wave.Triangle, decay: 2f);
                 break;
             case CarHorn:
+                // Square waves sound louder than their peak: the horn is held back to sit with the other effects.
+                peak = 0.5f;
                 s = Silence(0.5f);
                 for (var i = 0; i < 2; i++)
                 {
@@ -146,7 +149,7 @@ public static partial class GameSounds
             default:
                 return null;
         }
-        return AudioClip.FromSamples(name, Finish(s, 0.7f), SampleRate);
+        return AudioClip.FromSamples(name, Finish(s, peak), SampleRate);
     }
 
     /// <summary>Quick sine notes, each ringing into the next, with an octave shimmer.</summary>

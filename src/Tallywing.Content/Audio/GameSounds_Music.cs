@@ -81,6 +81,6 @@ public static partial class GameSounds
                 Tone(s, t, beat * 0.9f, arpeggio[b], arpeggio[b], 0.1f, Wave.Triangle, decay: 3f);
             }
         }
-        return Finish(s, 0.55f);
+        return Finish(s, 0.6f);
     }
 }
