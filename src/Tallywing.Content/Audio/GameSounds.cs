@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Tallywing.Engine;
 using static Tallywing.Content.Audio.SoundSynth;
 
@@ -7,7 +8,11 @@ namespace Tallywing.Content.Audio;
 /// The game's sound effects and music bed, made at start-up from <see cref="SoundSynth"/> and registered as
 /// clips under "Sounds/" + their name, so the game has real sound without downloaded files.
 /// </summary>
-public static class GameSounds
+/// <remarks>
+/// Each sound is made once per process and shared by every runtime: clips are never changed once made.
+/// The first registration makes them all on the thread pool, while the window opens.
+/// </remarks>
+public static partial class GameSounds
 {
     public const string Folder = "Sounds/";
     public const string Shot = "shot";
@@ -20,14 +25,34 @@ public static class GameSounds
     public const string Lose = "lose";
     public const string Music = "music";
 
-    public static IReadOnlyList<string> Names { get; } = [Shot, Hit, Coin, Break, Gate, Click, Win, Lose, Music];
+    public static IReadOnlyList<string> Names { get; } =
+    [
+        Shot, Hit, Coin, Break, Gate, Click, Win, Lose, Music,
+        Tap, Pick, Tab, Ticking, Car, Star, Tip, Unlock, Money, ShowIcon, ShowUi, CloseUi, SelectUi, Bo, DCost, Diamond,
+        Morning, Night, CarHorn, Bgm1, Bgm2,
+    ];
 
-    /// <summary>Registers every sound as a lazily built clip; a clip is made the first time it is loaded.</summary>
+    private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Made = new(StringComparer.Ordinal);
+    private static int warming;
+
+    /// <summary>Registers every sound as a lazily built clip; a load waits for a sound still being made.</summary>
     public static void Register(ResourceRegistry resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
         foreach (var name in Names)
-            resources.Register(Folder + name, () => Make(name));
+            resources.Register(Folder + name, () => Get(name));
+        if (Interlocked.Exchange(ref warming, 1) == 0)
+            _ = Task.Run(WarmUp);
+    }
+
+    /// <summary>The process's one clip of the sound <paramref name="name"/>, made on first use.</summary>
+    public static AudioClip Get(string name) => Made.GetOrAdd(name, static n => new Lazy<AudioClip>(() => Make(n))).Value;
+
+    private static void WarmUp()
+    {
+        // The music first: it is the bulk of the work and the play scene starts it at once.
+        foreach (var name in Names.Reverse())
+            Get(name);
     }
 
     public static AudioClip Make(string name)
@@ -75,18 +100,18 @@ public static class GameSounds
             case Music:
                 return AudioClip.FromSamples(name, MusicBed(), SampleRate, streamed: true);
             default:
-                throw new ArgumentOutOfRangeException(nameof(name), name, "No such game sound.");
+                return MakeManagerSound(name) ?? throw new ArgumentOutOfRangeException(nameof(name), name, "No such game sound.");
         }
         return AudioClip.FromSamples(name, Finish(s), SampleRate);
     }
 
-    private static float[] Arpeggio(float[] notes, float step, float tail, Wave wave = Wave.Square)
+    private static float[] Arpeggio(float[] notes, float step, float tail, Wave wave = Wave.Square, float gain = 0.4f)
     {
         var s = Silence((step * notes.Length) + tail);
         for (var i = 0; i < notes.Length; i++)
         {
             var last = i == notes.Length - 1;
-            Tone(s, i * step, last ? step + tail : step * 1.4f, notes[i], notes[i], 0.4f, wave, decay: last ? 3f : 4f);
+            Tone(s, i * step, last ? step + tail : step * 1.4f, notes[i], notes[i], gain, wave, decay: last ? 3f : 4f);
             Tone(s, i * step, last ? step + tail : step * 1.4f, notes[i] * 2f, notes[i] * 2f, 0.1f, Wave.Sine, decay: 5f);
         }
         return s;

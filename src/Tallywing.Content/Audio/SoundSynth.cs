@@ -27,13 +27,21 @@ public sealed class SoundSynth
     {
         var start = (int)(startSeconds * SampleRate);
         var n = (int)(seconds * SampleRate);
-        var phase = 0.0;
-        for (var i = 0; i < n && start + i < into.Length; i++)
+        var count = Math.Min(n, into.Length - start);
+        if (count <= 0)
+            return;
+        // Pitch, phase and decay advance by steps: the per-sample exponential and floor were most of the cost.
+        var step = fromHz / SampleRate;
+        var glide = (toHz - fromHz) / SampleRate / n;
+        var fall = MathF.Exp(-decay / n);
+        var attack = Math.Min(n, SampleRate / 500);
+        var level = gain;
+        var p = 0f;
+        for (var i = 0; i < count; i++)
         {
-            var t = (float)i / n;
-            var hz = fromHz + ((toHz - fromHz) * t);
-            phase += hz / SampleRate;
-            var p = (float)(phase - Math.Floor(phase));
+            step += glide;
+            p += step;
+            p -= MathF.Floor(p);
             var s = wave switch
             {
                 Wave.Square => p < 0.5f ? 1f : -1f,
@@ -41,7 +49,8 @@ public sealed class SoundSynth
                 Wave.Saw => (2f * p) - 1f,
                 _ => MathF.Sin(2f * MathF.PI * p),
             };
-            into[start + i] += s * gain * Envelope(i, n, decay);
+            into[start + i] += s * (i < attack ? level * i / attack : level);
+            level *= fall;
         }
     }
 
@@ -50,11 +59,18 @@ public sealed class SoundSynth
     {
         var start = (int)(startSeconds * SampleRate);
         var n = (int)(seconds * SampleRate);
+        var count = Math.Min(n, into.Length - start);
+        if (count <= 0)
+            return;
+        var fall = MathF.Exp(-decay / n);
+        var attack = Math.Min(n, SampleRate / 500);
+        var level = gain;
         var low = 0f;
-        for (var i = 0; i < n && start + i < into.Length; i++)
+        for (var i = 0; i < count; i++)
         {
             low += (NextNoise() - low) * (1f - smoothing);
-            into[start + i] += low * gain * Envelope(i, n, decay);
+            into[start + i] += low * (i < attack ? level * i / attack : level);
+            level *= fall;
         }
     }
 
@@ -72,13 +88,6 @@ public sealed class SoundSynth
             samples[i] *= k * (edge < fade ? (float)edge / fade : 1f);
         }
         return samples;
-    }
-
-    private static float Envelope(int i, int n, float decay)
-    {
-        var attack = Math.Min(n, SampleRate / 500);
-        var a = i < attack ? (float)i / attack : 1f;
-        return a * MathF.Exp(-decay * i / n);
     }
 
     private float NextNoise()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallywing.Content.Audio;
 using Tallywing.Content.Templates;
 using Tallywing.Content.UI;
 using Tallywing.Content.Visuals;
@@ -86,6 +87,7 @@ public sealed class PlayScene
         controller.playUI = new SceneObject("PlayUI").AddComponent<PlayUI>();
         controller.settlementPanel = new SceneObject("SettlementPanel").AddComponent<SettlementPanel>();
         UiRootContent.BuildCanvas();
+        AudioRig.Ensure(withMusic: true);
     }
 
     private static Player Avatar()

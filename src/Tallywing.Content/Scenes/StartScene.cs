@@ -1,3 +1,4 @@
+using Tallywing.Content.Audio;
 using Tallywing.Content.Visuals;
 using Tallywing.Engine;
 using Tallywing.Game.Gameplay;
@@ -7,7 +8,7 @@ namespace Tallywing.Content.Scenes;
 
 /// <summary>
 /// The start scene: the loader, which records the login marks and loads the play scene, and the platform
-/// managers, which wake here so that the SDKs start and the adverts begin loading at launch.
+/// managers, which wake here so that the SDKs start and the adverts begin loading at launch, and the audio manager.
 /// </summary>
 public static class StartScene
 {
@@ -19,6 +20,7 @@ public static class StartScene
         camera.ClearColor = Palette.Sky;
         new SceneObject(SDKManager.ObjectName).AddComponent<SDKManager>();
         new SceneObject("AdsManager").AddComponent<AdsManager>();
+        AudioRig.Ensure();
         new SceneObject("Prepare").AddComponent<Prepare>();
     }
 }

@@ -1,0 +1,102 @@
+using Tallywing.Content;
+using Tallywing.Content.Audio;
+using Tallywing.Engine;
+using Tallywing.Game.Audio;
+using Tallywing.Game.Economy;
+using Tallywing.Game.Gameplay;
+using Tallywing.Game.UI;
+using Tallywing.Game.UI.Pages;
+
+namespace Tallywing.Game.Tests.Audio;
+
+/// <summary>The audio manager of the real content, from the start scene into the play scene and across reloads.</summary>
+public sealed class SceneAudioTests : IDisposable
+{
+    private readonly GameTestEnvironment env = new();
+    private readonly RecordingAudioBackend backend;
+
+    public SceneAudioTests()
+    {
+        backend = RecordingAudioBackend.Install();
+        ContentCatalog.Register(env.Host.Runtime);
+    }
+
+    public void Dispose() => env.Dispose();
+
+    private AudioManager Launch()
+    {
+        env.Host.Runtime.Scenes.LoadNow(ContentCatalog.StartScene);
+        Assert.True(env.Host.StepUntil(() => env.Host.Runtime.Scenes.Active.Name == Scenes.PLAY_SCENE, 5));
+        env.Host.Step(2);
+        return Assert.Single(SceneObject.FindObjectsOfType<AudioManager>());
+    }
+
+    [Fact]
+    public void The_start_scenes_manager_plays_world_music_in_the_play_scene_and_keeps_it_going_across_reloads()
+    {
+        var audio = Launch();
+        Assert.True(audio.SceneObject.SurvivesSceneLoads);
+        Assert.Equal(AudioRig.ObjectName, audio.SceneObject.Name);
+        Assert.Equal(["start bgm1 0.45 loop"], backend.Calls);
+
+        env.Host.Runtime.Scenes.Load(Scenes.PLAY_SCENE);
+        env.Host.Step(3);
+
+        Assert.Same(audio, Assert.Single(SceneObject.FindObjectsOfType<AudioManager>()));
+        Assert.True(audio.srcBgm!.IsPlaying);
+        Assert.Equal(["start bgm1 0.45 loop"], backend.Calls);
+    }
+
+    [Theory]
+    [InlineData(1, GameSounds.Bgm1)]
+    [InlineData(2, GameSounds.Bgm2)]
+    [InlineData(3, GameSounds.Bgm1)]
+    public void PlayBgm_takes_the_second_track_only_in_world_2(int world, string track)
+    {
+        var audio = Launch();
+        SceneObject.FindObjectOfType<GameManager>()!.WorldId = world;
+
+        audio.PlayBgm();
+
+        Assert.Equal(track, audio.srcBgm!.Clip!.Name);
+        Assert.Equal("start " + track + " 0.45 loop", backend.Calls[^1]);
+    }
+
+    [Fact]
+    public void With_the_music_switch_stored_off_the_game_starts_silent_and_the_settings_switch_brings_the_music_back()
+    {
+        Prefs.SetInt(G.BGM, 0);
+        var audio = Launch();
+        Assert.False(audio.srcBgm!.IsPlaying);
+        Assert.DoesNotContain("bgm1", backend.Started);
+
+        UIManager.Instance.ShowUI(UIName.SettingsUI);
+        env.Host.Step(2);
+        UIManager.Instance.GetPanel<SettingsUI>(UIName.SettingsUI)!.musicToggle!.IsOn = true;
+
+        Assert.Equal(1, Prefs.GetInt(G.BGM));
+        Assert.True(audio.srcBgm.IsPlaying);
+    }
+
+    [Fact]
+    public void Pages_sound_when_they_open_and_close_and_the_effects_switch_silences_them()
+    {
+        Launch();
+
+        UIManager.Instance.ShowUI(UIName.SettingsUI);
+        env.Host.Step(2);
+        var page = UIManager.Instance.GetPanel<SettingsUI>(UIName.SettingsUI)!;
+        page.soundToggle!.IsOn = false;
+        UIManager.Instance.HideUI(UIName.SettingsUI);
+        env.Host.Step(2);
+        Assert.Equal(["bgm1", "show_ui"], backend.Started);
+
+        UIManager.Instance.ShowUI(UIName.SettingsUI);
+        env.Host.Step(2);
+        page.soundToggle.IsOn = true;
+        UIManager.Instance.HideUI(UIName.SettingsUI);
+        env.Host.Step(2);
+
+        Assert.Equal(["bgm1", "show_ui", "close_ui"], backend.Started);
+    }
+}
