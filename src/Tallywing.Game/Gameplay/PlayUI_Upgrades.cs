@@ -9,11 +9,11 @@ namespace Tallywing.Game.Gameplay;
 
 public partial class PlayUI
 {
-    public bool IsEnoughNum() => Affords(moneyNum);
+    public virtual bool IsEnoughNum() => Affords(moneyNum);
 
-    public bool IsEnoughAttack() => Affords(moneyAttack);
+    public virtual bool IsEnoughAttack() => Affords(moneyAttack);
 
-    public bool IsEnoughBonus() => Affords(moneyBonus);
+    public virtual bool IsEnoughBonus() => Affords(moneyBonus);
 
     /// <summary>Shows the weapon's price marker when affordable, its advert marker otherwise; at the maximum only the maximum marker.</summary>
     public void UpdateResEnough() => ShowMarkers(curLevel >= maxLevel, IsEnoughNum(), moneyObj, adObj, maxObj);
@@ -40,7 +40,7 @@ public partial class PlayUI
 
     /// <summary>
     /// The price of the first form of attack level <paramref name="level"/> in the session controller's list. Without
-    /// one, the price of the highest form below that level (else the highest form at all) is used and logged; 0 when
+    /// one, the price of the highest form below that level (else the lowest above it) is used and logged; 0 when
     /// there are no forms.
     /// </summary>
     public int GetPrice(int level)
@@ -65,13 +65,15 @@ public partial class PlayUI
         return fallback.price;
     }
 
-    /// <summary>Orders fallback forms: below the wanted level before above it, then by level, then by price.</summary>
+    /// <summary>Orders fallback forms: any below the wanted level before any above it; below, the highest wins, above, the lowest.</summary>
     private static bool Outranks(Plane plane, Plane than, int level)
     {
         bool below = plane.level < level, thanBelow = than.level < level;
         if (below != thanBelow)
             return below;
-        return plane.level != than.level ? plane.level > than.level : plane.price > than.price;
+        if (plane.level != than.level)
+            return below ? plane.level > than.level : plane.level < than.level;
+        return plane.price > than.price;
     }
 
     private void GrantWeapon()
