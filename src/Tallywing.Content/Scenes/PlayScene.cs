@@ -13,7 +13,7 @@ namespace Tallywing.Content.Scenes;
 
 /// <summary>
 /// The play scene: light, ground and track floor, the avatar, the camera rig, the managers with the track
-/// templates, the end section with the boss and the finish line, and the stand-in pages.
+/// templates, the end section with the boss and the finish line, the upgrade panel with the run HUD, and the stand-in pages.
 /// </summary>
 public sealed class PlayScene
 {
@@ -84,9 +84,9 @@ public sealed class PlayScene
             new() { colorState = ColorState.Green, material = BossTemplates.DigitGreen },
             new() { colorState = ColorState.Red, material = BossTemplates.DigitRed },
         ];
-        controller.playUI = new SceneObject("PlayUI").AddComponent<PlayUI>();
         controller.settlementPanel = new SceneObject("SettlementPanel").AddComponent<SettlementPanel>();
-        UiRootContent.BuildCanvas();
+        var uiRoot = UiRootContent.BuildCanvas();
+        controller.playUI = UpgradePanelContent.Build(uiRoot.Transform.Parent!);
         AudioRig.Ensure(withMusic: true);
     }
 

@@ -5,7 +5,7 @@ using Tallywing.Engine.Sprites;
 
 namespace Tallywing.Content.UI;
 
-/// <summary>The pages' pictures, drawn once and packed into one atlas: cards, buttons, pills, a knob and a round button.</summary>
+/// <summary>The pages' pictures, drawn once and packed into one atlas: cards, buttons, pills, a knob, a round button, a coin and an advert marker.</summary>
 public static class UiSprites
 {
     public const int CardRadius = 28;
@@ -19,6 +19,8 @@ public static class UiSprites
     public static Sprite Pill => Get("pill");
     public static Sprite Knob => Get("knob");
     public static Sprite Round => Get("round");
+    public static Sprite Coin => Get("coin");
+    public static Sprite AdVideo => Get("advideo");
 
     private static SpriteAtlas Atlas => atlas ??= Build();
 
@@ -35,6 +37,8 @@ public static class UiSprites
             .Add("pill", SpriteFactory.RoundedRect(64, 64, 31, white), SpriteFactory.RoundedRectBorder(31))
             .Add("knob", SpriteFactory.Circle(64, white))
             .Add("round", SpriteFactory.Circle(72, white, 4f, Palette.Ink), Vector4.Zero)
+            .Add("coin", SpriteFactory.Coin(72), Vector4.Zero)
+            .Add("advideo", SpriteFactory.PlayMarker(80, 60, Palette.ReddishPurple), Vector4.Zero)
             .Build("PagesAtlas");
     }
 }

@@ -4,8 +4,8 @@ using Tallywing.Game.Gameplay;
 namespace Tallywing.Content.Visuals;
 
 /// <summary>
-/// Stands in for the start button and the settlement pages until they exist: a press before the run starts
-/// it, and after the run a press plays the next level (won) or the same one again (lost).
+/// Stands in for the settlement pages until they exist: after the run a press plays the next level (won) or the
+/// same one again (lost). The run itself starts from the upgrade panel's start button.
 /// </summary>
 public sealed class RunPrompt : Component
 {
@@ -23,11 +23,6 @@ public sealed class RunPrompt : Component
         var pressed = (Input.GetMouseButtonDown(0) || (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began)) && !Input.IsPointerOverUi;
         switch (controller.gameState)
         {
-            case GameState.PutObject:
-                Say("Press to fly - drag to steer");
-                if (pressed)
-                    controller.GameStartClick();
-                break;
             case GameState.End:
                 endedFor += Time.DeltaTime;
                 var won = controller.player.IsAlive() && controller.player.number > 0;

@@ -8,7 +8,7 @@ namespace Tallywing.Game.Gameplay;
 /// next gate that leaves the largest number (a mystery door counts as the average of its four outcomes), and
 /// around single doors that would lower it. It only decides the pointer; the caller feeds it to the input.
 /// </summary>
-/// <remarks>Targets between gates are in <c>Autopilot_Targets.cs</c>.</remarks>
+/// <remarks>Targets between gates are in <c>Autopilot_Targets.cs</c>, the start button in <c>Autopilot_Start.cs</c>.</remarks>
 public sealed partial class Autopilot
 {
     /// <summary>How far ahead of the avatar a gate is considered, world units.</summary>
@@ -43,10 +43,7 @@ public sealed partial class Autopilot
             return Release();
         var controller = GameManager.Instance;
         if (controller.gameState == GameState.PutObject)
-        {
-            controller.GameStartClick();
-            return Release();
-        }
+            return PressStart(controller);
         if (controller.gameState == GameState.End && controller.runSettled && ContinueAfterEnd)
             return Continue();
         settledFor = 0f;

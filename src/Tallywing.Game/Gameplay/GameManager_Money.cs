@@ -31,15 +31,16 @@ public sealed partial class GameManager
         RefreshHud();
     }
 
-    /// <summary>Spends money; the listeners are told and the ledger saved whether or not it could be spent, so callers check first.</summary>
-    public void UseMoney(Currency amount)
+    /// <summary>Spends money and returns whether the ledger could; the listeners are told and the ledger saved either way, so callers check first.</summary>
+    public bool UseMoney(Currency amount)
     {
-        G.dc.UseItem(MoneyKey, amount, 0);
+        var spent = G.dc.UseItem(MoneyKey, amount, 0);
         UpdateUseResCallback(ResourcesType.Money);
         if (dicUseRes_intEvent.ContainsKey(ResourcesType.Money))
             UpdateUseResCallback_CountEvent(ResourcesType.Money, amount.GetValueFloat());
         G.dc.Save();
         RefreshHud();
+        return spent;
     }
 
     /// <summary>Pays a kill: five times the bonus level (level 1 when the panel is absent).</summary>

@@ -96,8 +96,15 @@ public sealed class LevelTests : IDisposable
         Assert.Equal(2, next.level);
         Assert.Equal(2, Prefs.GetInt(G.LEVEL, 1));
         Assert.Equal(GameState.PutObject, next.gameState);
-        pilot.Next();
-        Assert.Equal(GameState.Start, next.gameState);
+        Assert.True(Host.StepUntil(() =>
+        {
+            var (down, position) = pilot.Next();
+            if (down)
+                Host.PressMouse(position);
+            else
+                Host.ReleaseMouse();
+            return next.gameState == GameState.Start;
+        }, 5), "the pilot pressed the start button");
         Assert.Equal(5, SceneObject.Find("Track Modules")!.Transform.ChildCount);
         Assert.All(SceneObject.FindObjectsOfType<OperationType>(), d => Assert.True(d.active));
     }

@@ -44,4 +44,30 @@ public sealed class PlaySceneUiTests : IDisposable
         Assert.False(UIWindown.HavePanel());
         Assert.True(CameraManager.Instance.isCanControl);
     }
+
+    [Fact]
+    public void A_press_on_the_track_leaves_the_run_waiting_and_the_autopilot_starts_it_through_the_start_button()
+    {
+        var controller = SceneObject.FindObjectOfType<GameManager>()!;
+        var start = (RectTransform)controller.playUI!.startButton!.Transform;
+        env.Host.Click(new Vector2(270, 330));
+        env.Host.Step();
+        Assert.Equal(GameState.PutObject, controller.gameState);
+
+        var pilot = new Autopilot();
+        var (down, position) = pilot.Next();
+        Assert.True(down);
+        Assert.True(start.ContainsScreenPoint(position));
+        env.Host.PressMouse(position);
+        env.Host.Step();
+        Assert.Equal(GameState.PutObject, controller.gameState);
+        (down, _) = pilot.Next();
+        Assert.False(down);
+        env.Host.ReleaseMouse();
+        env.Host.Step();
+
+        Assert.Equal(GameState.Start, controller.gameState);
+        Assert.False(controller.playUI.skillPanel!.ActiveSelf);
+        Assert.True(controller.playUI.numberObj!.ActiveSelf);
+    }
 }
