@@ -49,6 +49,7 @@ internal sealed class GameComposition : IDisposable
             Preferences = store,
             Seed = plan.Seed,
             Clock = clock,
+            DataFolder = options.DataDirectory,
         });
         DesktopPlatform.Install(Runtime, options.DataDirectory, typeof(GameComposition).Assembly, clock, interactive: !options.Headless,
             screenFontPath: Path.Combine(Runtime.Resources.AssetsRoot, ContentCatalog.LabelFont));

@@ -15,6 +15,9 @@ public sealed record RuntimeOptions
     /// <summary>The folder that holds the data assets; "assets" beside the executable when not given.</summary>
     public string? AssetsRoot { get; init; }
 
+    /// <summary>The folder the game may write files of its own into (captures); null when it writes none.</summary>
+    public string? DataFolder { get; init; }
+
     /// <summary>Longest frame the game is allowed to see, in seconds; longer stalls are clamped.</summary>
     public float MaximumDeltaSeconds { get; init; } = 0.1f;
 
