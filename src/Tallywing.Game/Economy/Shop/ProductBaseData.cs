@@ -38,8 +38,6 @@ public class ProductBaseData : IJsonOnDeserialized
     public string? MainUIOffLanguage;
     public string? DecLanguage;
 
-    public ProductBaseData() => NameAfterId();
-
     /// <summary>Unlocked unless it waits for the second world, which unlocks once "FirstInToWord_2" holds 1.</summary>
     public bool IsUnlock()
         => !string.Equals(UnlockType, UnlockScene2, StringComparison.Ordinal) || Prefs.GetInt(FirstInToWorldKey + "2", 0) == 1;
@@ -51,7 +49,8 @@ public class ProductBaseData : IJsonOnDeserialized
 
     public virtual void OnDeserialized() => NameAfterId();
 
-    private void NameAfterId()
+    /// <summary>Names the product after its id when it has no name; run after reading and when a catalogue initialises.</summary>
+    public void NameAfterId()
     {
         if (string.IsNullOrEmpty(productName))
             productName = productId;

@@ -38,7 +38,10 @@ public sealed class ShopData
         productBaseDatas.AddRange(AllProducts());
         products.Clear();
         foreach (var product in productBaseDatas)
+        {
+            product.NameAfterId();
             products[product.productId] = product;
+        }
         foreach (var product in products.Values)
         {
             product.charge ??= new ChargeProducts();

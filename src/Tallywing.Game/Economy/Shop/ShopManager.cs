@@ -29,7 +29,9 @@ public sealed class ShopManager : SingleInstance<ShopManager>
     public static void RegisterPurchases(SDKManager sdk)
     {
         ArgumentNullException.ThrowIfNull(sdk);
-        foreach (var product in ShopData.products.Values)
+        // Reading the catalogue fills the product table.
+        _ = ShopData;
+        foreach (var product in Economy.ShopData.products.Values)
         {
             var granted = product;
             sdk.RegisterProduct(granted.productId, () => Grant(granted));
@@ -53,8 +55,8 @@ public sealed class ShopManager : SingleInstance<ShopManager>
     public static void Reset()
     {
         _data = null;
-        ShopData.productBaseDatas.Clear();
-        ShopData.products.Clear();
+        Economy.ShopData.productBaseDatas.Clear();
+        Economy.ShopData.products.Clear();
     }
 
     private static void Grant(ResData? reward, string productId)
