@@ -48,14 +48,18 @@ public static class ButtonStyles
 
     /// <summary>
     /// Gives a new button its style: the standard button sprite takes the table's look when the button starts; other
-    /// sprites (round buttons) keep their shape and take the style's colours now. A fill without a style stays flat.
+    /// sprites (round buttons) keep their shape and take the style's colours now. A fill without a style gets the same
+    /// kind of look made from the fill itself, outside the table.
     /// </summary>
     public static void Apply(VornButton button, Sprite sprite, Color fill)
     {
         ArgumentNullException.ThrowIfNull(button);
         var style = StyleFor(fill);
         if (style == ButtonColorType.None)
+        {
+            ShadeOf(button, fill);
             return;
+        }
         button.isCustomizeColor = true;
         button.buttonColor = style;
         button.isStartReset = sprite == UiSprites.Button;
@@ -64,6 +68,16 @@ public static class ButtonStyles
             button.SceneObject.GetComponent<Image>()!.Color = Color.White;
             button.SetColor(style, false);
         }
+    }
+
+    /// <summary>The table's look drawn from one fill: darker at the bottom, lighter at the top, over a dark shadow.</summary>
+    private static void ShadeOf(VornButton button, Color fill)
+    {
+        button.SceneObject.GetComponent<Image>()!.Color = Color.White;
+        var bottom = (fill * 0.85f).WithAlpha(fill.A);
+        var top = Color.Lerp(fill, Color.White, 0.22f);
+        button.SetImageGradient(ColorGradient.Between(bottom, top));
+        button.SetShadow((fill * 0.55f).WithAlpha(1f), new Vector2(0f, -6f));
     }
 
     /// <summary>

@@ -158,7 +158,7 @@ public sealed class VornButtonTests : IDisposable
     [InlineData("Orange", ButtonColorType.Yellow, true)]
     [InlineData("BluishGreen", ButtonColorType.Green, true)]
     [InlineData("Vermillion", ButtonColorType.None, false)]
-    public void The_page_factory_styles_its_buttons_by_their_fill(string fill, ButtonColorType style, bool styled)
+    public void The_page_factory_styles_its_buttons_by_their_fill_or_a_look_made_from_it(string fill, ButtonColorType style, bool styled)
     {
         var colour = (Color)typeof(Palette).GetField(fill)!.GetValue(null)!;
         var button = UiKit.Button(canvas, "Ok", new Vector2(240, 96), Vector2.Zero, colour, "Button_OK");
@@ -166,9 +166,15 @@ public sealed class VornButtonTests : IDisposable
         env.Host.Step();
 
         Assert.Equal((styled, style), (button.isCustomizeColor, button.buttonColor));
-        Assert.Equal(styled, button.SceneObject.GetComponent<UIImageGradient>() is not null);
+        Assert.Same(UiSprites.Button, button.SceneObject.GetComponent<Image>()!.Sprite);
         Assert.Same(UiSprites.Round, round.SceneObject.GetComponent<Image>()!.Sprite);
-        Assert.Equal(styled, round.SceneObject.GetComponent<UIImageGradient>() is not null);
+        foreach (var b in new[] { button, round })
+        {
+            Assert.Equal(Color.White, b.SceneObject.GetComponent<Image>()!.Color);
+            var gradient = b.SceneObject.GetComponent<UIImageGradient>()!;
+            Assert.Equal(styled ? Entry(style).gradientColor.ColorKeys[0] : new ColorKey((colour * 0.85f).WithAlpha(1f), 0f), gradient.gradientColor.ColorKeys[0]);
+            Assert.NotNull(b.SceneObject.GetComponent<Shadow>());
+        }
         Assert.Empty(env.Log.Errors);
     }
 
