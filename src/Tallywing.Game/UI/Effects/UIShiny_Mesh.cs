@@ -47,8 +47,10 @@ public sealed partial class UIShiny
     private int CopiesBefore()
     {
         var copies = 1;
-        foreach (var c in SceneObject.Components)
+        var components = SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c == this)
                 break;
             if (c is Shadow shadow && shadow.IsActiveAndEnabled)
