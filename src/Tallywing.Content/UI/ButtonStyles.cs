@@ -54,6 +54,9 @@ public static class ButtonStyles
     public static void Apply(VornButton button, Sprite sprite, Color fill)
     {
         ArgumentNullException.ThrowIfNull(button);
+        // Pages built outside the full content (tests, tools) still find the table's sprite.
+        if (!Resources.Exists(ButtonSpritePath))
+            Register(Runtime.Current);
         var style = StyleFor(fill);
         if (style == ButtonColorType.None)
         {
