@@ -41,6 +41,7 @@ public static class ContentCatalog
         runtime.Scenes.Register(Scenes.StartScene.Name, Scenes.StartScene.Build);
         var play = new PlayScene(runtime);
         runtime.Scenes.Register(PlayScene.Name, play.Build);
+        ButtonStyles.Register(runtime);
         PageTemplates.Register(runtime);
     }
 }

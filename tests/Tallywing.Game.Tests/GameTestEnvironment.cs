@@ -74,6 +74,8 @@ public sealed class GameTestEnvironment : IDisposable
         UIWindown.Reset();
         ToastManager.Reset();
         LanguageManager.Reset();
+        SceneData.Reset();
+        ShopManager.Reset();
     }
 
     public void Dispose()

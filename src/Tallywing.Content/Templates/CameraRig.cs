@@ -24,8 +24,7 @@ internal static class CameraRig
         manager.cameraFollow = follow;
         manager.cameraFollowSpeed = 10f;
         manager.moveSpeed = 1f;
-        manager.minBoundary = new Vector4(-20f, 20f, -20f, 20f);
-        manager.maxBoundary = new Vector4(-10f, 10f, -10f, 10f);
+        manager.useSceneBoundary = true;
         var prompt = rig.AddComponent<RunPrompt>();
         prompt.label = Kit.Label(rig, "prompt", new Vector3(0f, 2.4f, 9f), 0.55f, Palette.Ink);
         return manager;

@@ -4,6 +4,7 @@ using Tallywing.Engine;
 using Tallywing.Engine.Text;
 using Tallywing.Engine.UI;
 using Tallywing.Game.Localisation;
+using Tallywing.Game.UI;
 
 namespace Tallywing.Content.UI;
 
@@ -68,7 +69,7 @@ public static class UiKit
     }
 
     /// <summary>A rounded button of <paramref name="fill"/> with a localised caption.</summary>
-    public static Button Button(Transform parent, string name, Vector2 size, Vector2 position, Color fill, string key)
+    public static VornButton Button(Transform parent, string name, Vector2 size, Vector2 position, Color fill, string key)
     {
         var rt = Rect(parent, name, size, position);
         var button = ButtonOn(rt, UiSprites.Button, fill);
@@ -76,11 +77,13 @@ public static class UiKit
         return button;
     }
 
-    public static Button ButtonOn(RectTransform rt, Engine.Sprites.Sprite sprite, Color fill)
+    /// <summary>A styled button on <paramref name="rt"/>; its style follows the fill (see <see cref="ButtonStyles.Apply"/>).</summary>
+    public static VornButton ButtonOn(RectTransform rt, Engine.Sprites.Sprite sprite, Color fill)
     {
         var image = Image(rt, sprite, fill, raycast: true);
-        var button = rt.SceneObject.AddComponent<Button>();
+        var button = rt.SceneObject.AddComponent<VornButton>();
         button.TargetGraphic = image;
+        ButtonStyles.Apply(button, sprite, fill);
         return button;
     }
 

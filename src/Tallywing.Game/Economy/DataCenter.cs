@@ -13,7 +13,7 @@ namespace Tallywing.Game.Economy;
 public sealed class DataCenter
 {
     private const string GlobalDataPath = "GameData/global_data";
-    private const string SceneDataPath = "GameData/SceneData/game_scene_";
+    internal const string SceneDataPath = "GameData/SceneData/game_scene_";
 
     private static readonly HashSet<string> PerWorldNames = new(StringComparer.Ordinal) { G.Wood, G.STAR, G.EVENTMONEY, G.EVENTCOIN, G.EVENTSTAR };
 

@@ -13,19 +13,24 @@ public sealed class DataManager
     /// The asset at <paramref name="filename"/> parsed as a <typeparamref name="T"/>. A missing or malformed
     /// asset logs an error naming the path and gives a new <typeparamref name="T"/> with its defaults.
     /// </summary>
-    public T ReadObject<T>(string filename) where T : new()
+    public T ReadObject<T>(string filename) where T : new() => Read<T>(filename) ?? new T();
+
+    /// <summary>As <see cref="ReadObject{T}"/>, but null (after the same error log) when the asset is missing or malformed.</summary>
+    public T? ReadObjectOrNull<T>(string filename) where T : class => Read<T>(filename);
+
+    private static T? Read<T>(string filename)
     {
         var asset = Resources.Load<TextAsset>(filename);
         if (asset is null)
         {
             Log.Error($"Data asset \"{filename}\" is missing; its defaults are used.");
-            return new T();
+            return default;
         }
         if (!GameJson.TryDeserialize<T>(asset.Text, GameJson.MaxAssetLength, out var result, out var error))
         {
             Log.Error($"Data asset \"{filename}\" is malformed ({error}); its defaults are used.");
-            return new T();
+            return default;
         }
-        return result ?? new T();
+        return result;
     }
 }

@@ -32,6 +32,8 @@ internal static class GameJson
         };
         foreach (var converter in VectorJsonConverters.All)
             options.Converters.Add(converter);
+        foreach (var converter in StyleJsonConverters.All)
+            options.Converters.Add(converter);
         options.MakeReadOnly();
         return options;
     }

@@ -95,6 +95,7 @@ public partial class CameraManager : SingleInstance<CameraManager>
 
     protected override void Start()
     {
+        ApplySceneBoundary();
         screenAdjust = Screen.Width > 0 ? 1f / Screen.Width : 0f;
         var main = Camera.Main;
         if (camera.IsAlive())

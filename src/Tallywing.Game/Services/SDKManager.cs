@@ -38,6 +38,7 @@ public sealed partial class SDKManager : SingleInstance<SDKManager>
     protected override void Awake()
     {
         InitSDK();
+        ShopManager.RegisterPurchases(this);
         if (IsInit)
             return;
         rewardId = PlatformServices.Current.AdSettings.RewardId;

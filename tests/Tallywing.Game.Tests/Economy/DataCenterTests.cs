@@ -182,7 +182,7 @@ public sealed class DataCenterTests : IDisposable
         G.dc.Load();
         Assert.NotNull(G.dc.gsd);
         Assert.Equal(30f, G.dc.gsd.cameraBoundary.maxSize);
-        Assert.Equal(16f, G.dc.gsd.cameraBoundary.maxBoundary.Y);
+        Assert.Equal(10f, G.dc.gsd.cameraBoundary.maxBoundary.Y);
         Assert.Empty(env.Log.Errors);
     }
 }

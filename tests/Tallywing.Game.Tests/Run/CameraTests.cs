@@ -109,4 +109,17 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(5f, rig.GetCameraSize());
         Assert.InRange(Vector3.Dot(p, rig.cameraRoot.Right), -1.001f, 1.001f);
     }
+
+    [Fact]
+    public void A_camera_that_takes_the_scene_limits_reads_them_from_the_world_asset_when_it_starts()
+    {
+        Begin(r =>
+        {
+            r.useSceneBoundary = true;
+            r.minBoundary = r.maxBoundary = Vector4.One;
+        });
+        Assert.Equal(new Vector4(-20, 20, -20, 20), rig.minBoundary);
+        Assert.Equal(new Vector4(-10, 10, -10, 10), rig.maxBoundary);
+        Assert.Equal((5f, 30f), (rig.minSize, rig.maxSize));
+    }
 }
