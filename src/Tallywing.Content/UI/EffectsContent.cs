@@ -68,6 +68,8 @@ public static class EffectsContent
         effects.ui_Fx_MoneyUp = moneyUp;
         effects.ui_Fx_MoneyBasePos = new Vector3(0.5f * Screen.Width, 0.35f * Screen.Height, 0);
         effects.SignUIEndPosition(UIEffect.GetFlyTargetKey(ResourcesType.Money), landing, static () => UIEffect.ShowRes(ResourcesType.Money));
+        // Kills fly money all run long: copy its icons now rather than at the first kill.
+        effects.InitProjectPool(ResourcesType.Money, UIEffect.FLY_MAX);
         return effects;
     }
 
@@ -78,8 +80,11 @@ public static class EffectsContent
         rt.AnchorMin = rt.AnchorMax = new Vector2(1, 1);
         rt.AnchoredPosition = new Vector2(-6, -6);
         UiKit.Image(rt, EffectSprites.Badge, Color.White);
+        // The badge registers when it wakes, so its tag must be set first.
+        rt.SceneObject.SetActive(false);
         var dot = rt.SceneObject.AddComponent<RedDot>();
         dot.redDotTag = tag;
+        rt.SceneObject.SetActive(true);
         return dot;
     }
 
