@@ -6,8 +6,8 @@ using Tallywing.Game.Core.Pools;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Gameplay;
 using Tallywing.Game.Services;
-using Tallywing.Game.UI.Effects;
 using Tallywing.Game.Tests.UI;
+using Tallywing.Game.UI.Effects;
 using GameTag = Tallywing.Game.Economy.Tag;
 
 namespace Tallywing.Game.Tests.Run;
