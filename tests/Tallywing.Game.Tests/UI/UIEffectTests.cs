@@ -135,6 +135,26 @@ public sealed class UIEffectTests : IDisposable
     }
 
     [Fact]
+    public void The_money_rise_lifts_its_holder_drops_it_after_two_seconds_and_hides_the_money()
+    {
+        var money = fx.Effects.ui_Fx_Money!;
+        var holder = money.Transform.Parent!;
+        var up = fx.Effects.ui_Fx_MoneyUp!;
+
+        fx.Effects.ShowUI_FxMoneyMove();
+        fx.Effects.ShowMoneyUpEffect();
+        fx.Host.StepSeconds(0.3f);
+        AssertNear(UIEffect.MoneyRaise, holder.LocalPosition);
+        Assert.True(money.ActiveSelf);
+        Assert.True(up.ActiveSelf);
+
+        fx.Host.StepSeconds(2f);
+        Assert.False(up.ActiveSelf);
+        AssertNear(-UIEffect.MoneyRaise, holder.LocalPosition);
+        Assert.False(money.ActiveSelf);
+    }
+
+    [Fact]
     public void Scatter_radius_scales_with_a_1500_pixel_screen_to_between_40_and_100()
     {
         Screen.SetSize(1500, 2668);
