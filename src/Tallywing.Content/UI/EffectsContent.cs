@@ -67,10 +67,19 @@ public static class EffectsContent
         effects.ui_Fx_Money = money;
         effects.ui_Fx_MoneyUp = moneyUp;
         effects.ui_Fx_MoneyBasePos = new Vector3(0.5f * Screen.Width, 0.35f * Screen.Height, 0);
-        effects.SignUIEndPosition(UIEffect.GetFlyTargetKey(ResourcesType.Money), landing, static () => UIEffect.ShowRes(ResourcesType.Money));
+        effects.SignUIEndPosition(UIEffect.GetFlyTargetKey(ResourcesType.Money), landing, FlashMoneyCounter);
         // Kills fly money all run long: copy its icons now rather than at the first kill.
         effects.InitProjectPool(ResourcesType.Money, UIEffect.FLY_MAX);
         return effects;
+    }
+
+    // The burst follows the landing point, so a counter registered later flashes where it stands.
+    private static void FlashMoneyCounter()
+    {
+        var effects = UIEffect.Instance;
+        if (effects.money.IsAlive() && effects.TryGetLandingPoint(UIEffect.GetFlyTargetKey(ResourcesType.Money), out var point))
+            effects.money.Position = point;
+        UIEffect.ShowRes(ResourcesType.Money);
     }
 
     /// <summary>A red badge at the top right corner of <paramref name="button"/>, showing while the callbacks of <paramref name="tag"/> answer true.</summary>

@@ -80,6 +80,7 @@ public sealed class UIEffectTests : IDisposable
 
         Assert.Equal(3, landed);
         Assert.All(icons, i => AssertNear(point, i.Transform.Position));
+        AssertNear(point, fx.Effects.money!.Position);
     }
 
     [Fact]

@@ -54,12 +54,7 @@ public sealed partial class UIEffect
     /// <summary>Flies to the landing point of <paramref name="nameKey"/>, running the key's landing callbacks once per icon.</summary>
     public IReadOnlyList<Effects.FlyItem> FlyRes(string nameKey, ResourcesType resources, Vector3 start, double amount)
     {
-        Vector3 end;
-        if (dicSignUIPosition.TryGetValue(nameKey, out var point))
-            end = point;
-        else if (dicSignUITarget.TryGetValue(nameKey, out var target) && target.IsAlive())
-            end = target.Position;
-        else
+        if (!TryGetLandingPoint(nameKey, out var end))
         {
             end = new Vector3(0, 0.9f * Screen.Height, 0);
             Log.Error("没有标记飞资源特效的终点位置 " + ResourceNames.Name(resources) + "  " + PointText(end));
@@ -67,6 +62,20 @@ public sealed partial class UIEffect
         dicSignEndCallback.TryGetValue(nameKey, out var callback);
         InitProjectPool(resources, 0);
         return FlyItem(ResourceNames.Pool(resources), start, end, amount, callback, string.Empty);
+    }
+
+    /// <summary>Where icons for <paramref name="nameKey"/> land now: its fixed point, else its landing object's position; false when neither is registered.</summary>
+    public bool TryGetLandingPoint(string nameKey, out Vector3 point)
+    {
+        if (dicSignUIPosition.TryGetValue(nameKey, out point))
+            return true;
+        if (dicSignUITarget.TryGetValue(nameKey, out var target) && target.IsAlive())
+        {
+            point = target.Position;
+            return true;
+        }
+        point = default;
+        return false;
     }
 
     public IReadOnlyList<Effects.FlyItem> FlyRes(ResourcesType resources, Vector3 start, Vector3 end, double amount)
