@@ -4,6 +4,7 @@ using Tallywing.Engine;
 using Tallywing.Engine.Sprites;
 using Tallywing.Engine.UI;
 using Tallywing.Game.Economy;
+using Tallywing.Game.Gameplay;
 using Tallywing.Game.UI.Badges;
 using Tallywing.Game.UI.Effects;
 
@@ -71,6 +72,27 @@ public static class EffectsContent
         // Kills fly money all run long: copy its icons now rather than at the first kill.
         effects.InitProjectPool(ResourcesType.Money, UIEffect.FLY_MAX);
         return effects;
+    }
+
+    /// <summary>Points the money icons at the panel's money icon and puts a badge on each upgrade button while that upgrade is affordable.</summary>
+    public static void BindUpgradePanel(PlayUI panel)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        var effects = UIEffect.Instance;
+        if (panel.moneyIcon.IsAlive())
+            effects.SignUIEndPosition(UIEffect.GetFlyTargetKey(ResourcesType.Money), panel.moneyIcon.Transform);
+        (Button? Button, RedDotTag Tag)[] buttons =
+        [
+            (panel.addWeaponNumBtn, UpgradeRedDots.WeaponTag),
+            (panel.addAttackBtn, UpgradeRedDots.AttackTag),
+            (panel.addBonusBtn, UpgradeRedDots.BonusTag),
+        ];
+        foreach (var (button, tag) in buttons)
+        {
+            if (button.IsAlive())
+                Badge(button.Transform, tag);
+        }
+        panel.SceneObject.AddComponent<UpgradeRedDots>().playUI = panel;
     }
 
     // The burst follows the landing point, so a counter registered later flashes where it stands.
