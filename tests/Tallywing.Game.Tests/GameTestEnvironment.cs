@@ -6,6 +6,7 @@ using Tallywing.Game.Gameplay;
 using Tallywing.Game.Localisation;
 using Tallywing.Game.Services;
 using Tallywing.Game.UI;
+using Tallywing.Game.UI.Badges;
 
 namespace Tallywing.Game.Tests;
 
@@ -76,6 +77,7 @@ public sealed class GameTestEnvironment : IDisposable
         LanguageManager.Reset();
         SceneData.Reset();
         ShopManager.Reset();
+        Icons.Reset();
     }
 
     public void Dispose()

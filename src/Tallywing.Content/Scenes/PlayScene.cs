@@ -87,6 +87,7 @@ public sealed class PlayScene
         controller.settlementPanel = new SceneObject("SettlementPanel").AddComponent<SettlementPanel>();
         var uiRoot = UiRootContent.BuildCanvas();
         controller.playUI = UpgradePanelContent.Build(uiRoot.Transform.Parent!);
+        EffectsContent.BindUpgradePanel(controller.playUI);
         AudioRig.Ensure(withMusic: true);
     }
 

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Tallywing.Engine;
 
 /// <summary>
@@ -127,8 +129,29 @@ public sealed partial class SceneObject : EngineObject
             ActiveInHierarchy = false;
             runtime?.Deactivate(this);
         }
-        foreach (var child in Transform.ChildrenSnapshot())
-            child.SceneObject.RefreshActiveInHierarchy();
+        RefreshChildren();
+    }
+
+    // Hooks may re-parent children while they run, so walk a copy; a pooled one, as objects are shown and hidden every frame.
+    private void RefreshChildren()
+    {
+        var children = Transform.Children;
+        var count = children.Count;
+        if (count == 0)
+            return;
+        var snapshot = ArrayPool<Transform>.Shared.Rent(count);
+        try
+        {
+            for (var i = 0; i < count; i++)
+                snapshot[i] = children[i];
+            for (var i = 0; i < count; i++)
+                snapshot[i].SceneObject.RefreshActiveInHierarchy();
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Transform>.Shared.Return(snapshot);
+        }
     }
 
     internal void SetActiveInHierarchyFlag(bool value) => ActiveInHierarchy = value;

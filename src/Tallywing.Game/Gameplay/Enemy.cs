@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tallywing.Engine;
+using Tallywing.Game.Economy;
+using Tallywing.Game.UI.Effects;
 
 namespace Tallywing.Game.Gameplay;
 
@@ -41,6 +43,7 @@ public sealed class Enemy : Component
         MoneyExplosion();
         if (controller.settlementPanel.IsAlive())
             controller.settlementPanel.CreateMoneyImage(2);
+        UIEffect.FlyFromWorld(ResourcesType.Money, Transform.Position, controller.EnemyBonus);
         controller.AddEnemyBonus();
         active = false;
     }

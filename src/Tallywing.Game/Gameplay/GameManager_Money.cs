@@ -44,7 +44,10 @@ public sealed partial class GameManager
     }
 
     /// <summary>Pays a kill: five times the bonus level (level 1 when the panel is absent).</summary>
-    public void AddEnemyBonus() => AddMoney(new Currency((playUI.IsAlive() ? playUI.curBonusLevel : 1) * 5));
+    public void AddEnemyBonus() => AddMoney(new Currency(EnemyBonus));
+
+    /// <summary>What a kill pays now.</summary>
+    public int EnemyBonus => (playUI.IsAlive() ? playUI.curBonusLevel : 1) * 5;
 
     private void RefreshHud()
     {
