@@ -5,6 +5,7 @@ using Tallywing.Engine;
 using Tallywing.Engine.Text;
 using Tallywing.Engine.UI;
 using Tallywing.Game.Gameplay;
+using Tallywing.Game.UI;
 
 namespace Tallywing.Content.UI;
 
@@ -119,6 +120,12 @@ public static class UpgradePanelContent
         UiKit.Text(UiKit.Stretch(max, "Text", 6f), "Button_Max", 40, Color.White);
         max.SceneObject.SetActive(false);
 
+        // The advert marker is the styled button's advert status; the price strip stands for its free status.
+        if (VornButton.T(button) is { } styled)
+        {
+            styled.adStatus = ad.SceneObject;
+            styled.freeStatus = money.SceneObject;
+        }
         return (button, money.SceneObject, ad.SceneObject, max.SceneObject, priceLabel, adText, levelLabel);
     }
 }
