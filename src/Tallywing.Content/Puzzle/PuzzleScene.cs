@@ -14,8 +14,8 @@ public static class PuzzleScene
 {
     public const string Name = PuzzleManager.SceneName;
 
-    /// <summary>Vertical field of view: about 19 units of table from bottom to top of the window.</summary>
-    public const float FieldOfView = 22f;
+    /// <summary>Vertical field of view: about 17 units of table from bottom to top of the window.</summary>
+    public const float FieldOfView = 19f;
 
     public static void Build(Scene scene)
     {
