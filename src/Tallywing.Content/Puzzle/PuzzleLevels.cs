@@ -10,7 +10,7 @@ namespace Tallywing.Content.Puzzle;
 
 /// <summary>
 /// The puzzle level templates "Model/Level/Level_" + number: a board with a darker socket for every slot, and the
-/// slots themselves, each a flat shape with a hint outline and a white rim shown once its piece is placed.
+/// slots themselves, each a flat shape with a hint outline and a dark rim shown once its piece is placed.
 /// </summary>
 public static class PuzzleLevels
 {
@@ -50,7 +50,7 @@ public static class PuzzleLevels
     ];
 
     private static readonly Color Board = Color.Hex("#FFF8EC");
-    private static readonly Color Rim = Color.White;
+    private static readonly Color Rim = Palette.Ink;
 
     public static void Register(Runtime runtime)
     {

@@ -43,6 +43,9 @@ public sealed partial class PuzzleManager
         {
             piece.PutRight();
             placed.Add(piece);
+            // A placed piece is never picked again; without its colliders it no longer hides a loose piece below it from the pointer.
+            foreach (var collider in piece.SceneObject.GetComponentsInChildren<Collider>())
+                collider.Enabled = false;
             if (IsComplete)
                 Complete();
             return;

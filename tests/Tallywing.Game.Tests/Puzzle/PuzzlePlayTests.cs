@@ -47,6 +47,22 @@ public sealed class PuzzlePlayTests
     }
 
     [Fact]
+    public void A_loose_piece_under_a_placed_one_can_still_be_picked_up()
+    {
+        using var puzzle = new PuzzleFixture();
+        var pieces = PuzzleFixture.Level.putObjectList;
+        puzzle.Place(pieces[1]);
+        var spot = pieces[1].Transform.Position;
+        pieces[0].Transform.Position = spot + new Vector3(0f, -0.05f, 0f);
+
+        puzzle.Host.PressMouse(PuzzleFixture.ScreenOf(spot));
+        puzzle.Host.Step();
+
+        Assert.Same(pieces[0], PuzzleFixture.Manager.Held);
+        Assert.True(pieces[0].selected);
+    }
+
+    [Fact]
     public void A_piece_dropped_on_another_slot_is_not_placed_there()
     {
         using var puzzle = new PuzzleFixture();
