@@ -39,6 +39,7 @@ public static class PuzzleHud
         var hint = UiKit.Rect(hud, "Hint", new Vector2(640, 60));
         Anchor(hint, new Vector2(0.5f, 0), new Vector2(0, 60));
         UiKit.Text(hint, "Puzzle_Hint", 32, Palette.Ink);
+        manager.hintText = hint.SceneObject;
 
         var banner = UiKit.Rect(hud, "CompleteBanner", BannerSize);
         Anchor(banner, new Vector2(0.5f, 0), new Vector2(0, BannerHeight));

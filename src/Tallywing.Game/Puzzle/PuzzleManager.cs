@@ -31,6 +31,9 @@ public sealed partial class PuzzleManager : SingleInstance<PuzzleManager>
     public int puzzleLevel;
 
     public SceneObject? completeBanner;
+
+    /// <summary>The how-to line, shown while pieces are loose.</summary>
+    public SceneObject? hintText;
     public Label? levelText;
     public Button? nextButton;
     public Button? backButton;
@@ -82,6 +85,7 @@ public sealed partial class PuzzleManager : SingleInstance<PuzzleManager>
         }
         level!.Init();
         completeBanner?.SetActive(false);
+        hintText?.SetActive(true);
         if (levelText.IsAlive())
             levelText!.Text = number.ToString(CultureInfo.InvariantCulture);
         Log.Info("Puzzle level " + number.ToString(CultureInfo.InvariantCulture) + ": " + level.putObjectList.Count.ToString(CultureInfo.InvariantCulture) + " pieces");

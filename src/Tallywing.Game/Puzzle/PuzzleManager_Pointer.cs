@@ -57,6 +57,7 @@ public sealed partial class PuzzleManager
     private void Complete()
     {
         completeBanner?.SetActive(true);
+        hintText?.SetActive(false);
         Log.Info("Puzzle level " + puzzleLevel.ToString(CultureInfo.InvariantCulture) + " complete");
     }
 

@@ -92,6 +92,7 @@ public sealed class PuzzlePlayTests
 
         Assert.True(manager.IsComplete);
         Assert.True(manager.completeBanner.ActiveInHierarchy);
+        Assert.False(manager.hintText!.ActiveSelf);
         Assert.Contains(puzzle.Env.Log.Entries, e => e.Message == "Puzzle level 1 complete");
         // A press on a placed piece picks nothing up.
         var placed = first.putObjectList[0];
@@ -109,6 +110,7 @@ public sealed class PuzzlePlayTests
         Assert.Equal(2, PlayerPrefsDictionary.GetInt(PuzzleManager.LevelKey, 0));
         Assert.Equal(4, PuzzleFixture.Level.putObjectList.Count);
         Assert.False(manager.completeBanner.ActiveSelf);
+        Assert.True(manager.hintText.ActiveSelf);
         Assert.Equal("2", manager.levelText!.Text);
     }
 
