@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallywing.Content.Audio;
 using Tallywing.Content.Visuals;
 using Tallywing.Engine;
 using Tallywing.Game.Gameplay;
@@ -50,6 +51,7 @@ public static class PuzzleScene
             new SceneObject(SDKManager.ObjectName).AddComponent<SDKManager>();
         if (SceneObject.FindObjectOfType<AdsManager>() is null)
             new SceneObject("AdsManager").AddComponent<AdsManager>();
+        AudioRig.Ensure();
 
         new SceneObject("LevelManager").AddComponent<LevelManager>();
         var manager = new SceneObject("PuzzleManager").AddComponent<PuzzleManager>();

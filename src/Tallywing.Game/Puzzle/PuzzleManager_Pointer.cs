@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tallywing.Engine;
+using Tallywing.Game.Audio;
 
 namespace Tallywing.Game.Puzzle;
 
@@ -24,6 +25,7 @@ public sealed partial class PuzzleManager
         pickUpPosition = piece.Transform.Position;
         piece.currentVelocity = Vector3.Zero;
         piece.Selected();
+        Audio()?.Pick();
     }
 
     public void ControlMove(Vector2 pos) => mouseLastPos = pos;
@@ -43,6 +45,7 @@ public sealed partial class PuzzleManager
         {
             piece.PutRight();
             placed.Add(piece);
+            Audio()?.Star();
             // A placed piece is never picked again; without its colliders it no longer hides a loose piece below it from the pointer.
             foreach (var collider in piece.SceneObject.GetComponentsInChildren<Collider>())
                 collider.Enabled = false;
@@ -52,14 +55,19 @@ public sealed partial class PuzzleManager
         }
         piece.CancelSelected();
         Tween.Move(piece.Transform, pickUpPosition, ReturnSeconds);
+        Audio()?.Tip();
     }
 
     private void Complete()
     {
         completeBanner?.SetActive(true);
         hintText?.SetActive(false);
+        Audio()?.Unlock();
         Log.Info("Puzzle level " + puzzleLevel.ToString(CultureInfo.InvariantCulture) + " complete");
     }
+
+    /// <summary>The sound manager if one is awake; the puzzle never creates one.</summary>
+    private static AudioManager? Audio() => AudioManager.IsNull() ? SceneObject.FindObjectOfType<AudioManager>() : AudioManager.Instance;
 
     /// <summary>For scripted window runs: where each piece and its slot show on screen, in pixels from the bottom-left.</summary>
     private void LogPieceScreenPositions()
