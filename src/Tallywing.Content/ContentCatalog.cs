@@ -1,5 +1,6 @@
 using Tallywing.Content.Audio;
 using Tallywing.Content.Demos;
+using Tallywing.Content.Puzzle;
 using Tallywing.Content.Scenes;
 using Tallywing.Content.UI;
 using Tallywing.Engine;
@@ -11,6 +12,9 @@ public static class ContentCatalog
 {
     /// <summary>The scene the executable loads first.</summary>
     public const string StartScene = Scenes.StartScene.Name;
+
+    /// <summary>The scene of the placement puzzle, the desktop's puzzle mode.</summary>
+    public const string PuzzleScene = Puzzle.PuzzleScene.Name;
 
     /// <summary>Names the gameplay content; a recording made with other content is refused. Change it whenever templates or scene values change play.</summary>
     public const string ContentVersion = "play-1";
@@ -43,5 +47,7 @@ public static class ContentCatalog
         runtime.Scenes.Register(PlayScene.Name, play.Build);
         ButtonStyles.Register(runtime);
         PageTemplates.Register(runtime);
+        PuzzleLevels.Register(runtime);
+        runtime.Scenes.Register(Puzzle.PuzzleScene.Name, Puzzle.PuzzleScene.Build);
     }
 }

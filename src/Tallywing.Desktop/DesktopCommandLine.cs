@@ -36,8 +36,9 @@ internal static class DesktopCommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player starts and steers the runs (headless: one level as fast as possible)." };
         var record = new Option<string>("--record") { Description = "Record the seed, options and every frame's input and frame time to FILE.", HelpName = "FILE" };
         var replay = new Option<string>("--replay") { Description = "Play a recording back through the input and report the result.", HelpName = "FILE" };
+        var mode = new Option<string>("--mode") { Description = "What to play: run (the runner, default) or puzzle (the placement puzzle).", HelpName = "MODE" };
 
-        var root = new RootCommand("Tallywing: a one-finger 3D runner-shooter.") { dataDir, seed, frames, screenshot, size, fullscreen, headless, demo, measure, dev, autoplay, record, replay };
+        var root = new RootCommand("Tallywing: a one-finger 3D runner-shooter.") { dataDir, seed, frames, screenshot, size, fullscreen, headless, demo, measure, dev, autoplay, record, replay, mode };
         foreach (var file in new[] { record, replay })
         {
             file.Validators.Add(r =>
@@ -63,8 +64,16 @@ internal static class DesktopCommandLine
             if (name is null || !ContentCatalog.Demos.ContainsKey(name))
                 r.AddError($"--demo takes one of {string.Join(", ", ContentCatalog.Demos.Keys)}, not '{name}'.");
         });
+        mode.Validators.Add(r =>
+        {
+            var name = r.GetValueOrDefault<string>();
+            if (name is not ("run" or "puzzle"))
+                r.AddError($"--mode takes run or puzzle, not '{name}'.");
+        });
         root.Validators.Add(r =>
         {
+            if (r.GetValue(mode) == "puzzle" && (r.GetResult(demo) is not null || r.GetValue(autoplay) || r.GetResult(record) is not null || r.GetResult(replay) is not null))
+                r.AddError("--mode puzzle opens the puzzle; it cannot be combined with --demo, --autoplay, --record or --replay.");
             if (r.GetValue(headless) && r.GetResult(screenshot) is not null)
                 r.AddError("--screenshot needs a window and cannot be combined with --headless.");
             if (r.GetResult(replay) is not null && (r.GetResult(record) is not null || r.GetResult(seed) is not null || r.GetValue(autoplay) || r.GetValue(dev) || r.GetResult(demo) is not null))
@@ -87,7 +96,8 @@ internal static class DesktopCommandLine
                 Height = height,
                 Fullscreen = parsed.GetValue(fullscreen),
                 Headless = parsed.GetValue(headless),
-                StartScene = parsed.GetValue(demo) is { } d ? ContentCatalog.Demos[d] : ContentCatalog.StartScene,
+                StartScene = parsed.GetValue(demo) is { } d ? ContentCatalog.Demos[d]
+                    : parsed.GetValue(mode) == "puzzle" ? ContentCatalog.PuzzleScene : ContentCatalog.StartScene,
                 Measure = parsed.GetValue(measure),
                 Dev = parsed.GetValue(dev),
                 Autoplay = parsed.GetValue(autoplay),

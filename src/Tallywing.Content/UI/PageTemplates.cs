@@ -48,7 +48,8 @@ public static class PageTemplates
             page.languageMarks.Add(mark);
         }
         page.closeButton = CloseButton(card);
-        page.okButton = UiKit.Button(card, "OkButton", new Vector2(260, 96), new Vector2(0, -330), Palette.Orange, "Button_OK");
+        page.okButton = UiKit.Button(card, "OkButton", new Vector2(260, 96), new Vector2(-140, -330), Palette.Orange, "Button_OK");
+        page.puzzleButton = UiKit.Button(card, "PuzzleButton", new Vector2(260, 96), new Vector2(140, -330), Palette.BluishGreen, "SettingsUI_Puzzle");
         return root;
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Tallywing.Engine;
 using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
+using Tallywing.Game.Puzzle;
 
 namespace Tallywing.Game.Gameplay;
 
@@ -14,16 +15,18 @@ public class LevelManager : SingleInstance<LevelManager>
     /// <summary>The current level; 0 until <see cref="Init"/> runs.</summary>
     public int level;
 
+    /// <summary>Not used by the runner; the puzzle keeps its pieces on its <see cref="Puzzle.Level"/>.</summary>
+    public List<PutObject> putObjectList = [];
+
     public static int Level => Instance.level;
 
     /// <summary>Reads the stored level (default 1).</summary>
     public override void Init() => level = PlayerPrefsDictionary.GetInt(G.LEVEL, 1);
 
-    /// <summary>Creates the template "Model/Level/Level_" + <paramref name="level"/> under this object; a missing template does nothing.</summary>
-    public void LoadLevel(int level)
+    /// <summary>Creates the template "Model/Level/Level_" + <paramref name="level"/> under this object and returns the copy; a missing template does nothing and gives null.</summary>
+    public SceneObject? LoadLevel(int level)
     {
         var template = Resources.Load<SceneObject>(LevelPath + level.ToString(CultureInfo.InvariantCulture));
-        if (template.IsAlive())
-            Instantiate(template, Transform);
+        return template.IsAlive() ? Instantiate(template, Transform) : null;
     }
 }

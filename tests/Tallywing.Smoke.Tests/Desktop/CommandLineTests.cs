@@ -29,6 +29,8 @@ public sealed class CommandLineTests
     [InlineData("--demo first --autoplay", "--demo opens a scene without a run")]
     [InlineData("--frames", "--frames")]
     [InlineData("--demo pong", "not 'pong'")]
+    [InlineData("--mode maze", "--mode takes run or puzzle, not 'maze'")]
+    [InlineData("--mode puzzle --autoplay", "--mode puzzle opens the puzzle")]
     public void A_bad_option_gives_code_2_a_clear_message_and_no_run(string args, string message)
     {
         var (code, options, error) = Parse(args.Split(' '));
@@ -55,6 +57,17 @@ public sealed class CommandLineTests
         Assert.True(options.Fullscreen);
         Assert.False(options.Headless);
         Assert.Equal(Tallywing.Content.Demos.UiDemoScene.Name, options.StartScene);
+    }
+
+    [Theory]
+    [InlineData("puzzle", Tallywing.Content.Puzzle.PuzzleScene.Name)]
+    [InlineData("run", Tallywing.Content.ContentCatalog.StartScene)]
+    public void The_mode_picks_the_first_scene(string mode, string scene)
+    {
+        var (code, options, error) = Parse("--mode", mode);
+
+        Assert.True(code == 0, error);
+        Assert.Equal(scene, options!.StartScene);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Tallywing.Engine.UI;
 using Tallywing.Game.Audio;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Localisation;
+using Tallywing.Game.Puzzle;
 
 namespace Tallywing.Game.UI.Pages;
 
@@ -19,6 +20,9 @@ public sealed class SettingsUI : PanelBase
     public Button? closeButton;
     public Button? okButton;
 
+    /// <summary>Switches to the placement puzzle; hidden while the puzzle is open.</summary>
+    public Button? puzzleButton;
+
     /// <summary>One button per language, in the order of <see cref="languages"/>.</summary>
     public List<Button> languageButtons = [];
     public List<DeviceLanguage> languages = [];
@@ -33,6 +37,7 @@ public sealed class SettingsUI : PanelBase
         hapticsToggle?.OnValueChanged.AddListener(SetHaptics);
         closeButton?.OnClick.AddListener(Close);
         okButton?.OnClick.AddListener(Close);
+        puzzleButton?.OnClick.AddListener(OpenPuzzle);
         for (var i = 0; i < languageButtons.Count && i < languages.Count; i++)
         {
             var language = languages[i];
@@ -57,6 +62,7 @@ public sealed class SettingsUI : PanelBase
         var current = LanguageManager.Instance.NowLanguageType;
         for (var i = 0; i < languageMarks.Count && i < languages.Count; i++)
             languageMarks[i].SceneObject.SetActive(languages[i] == current);
+        puzzleButton?.SceneObject.SetActive(Runtime.Current.Scenes.Active.Name != PuzzleManager.SceneName);
     }
 
     public void ChooseLanguage(DeviceLanguage language)
@@ -66,6 +72,12 @@ public sealed class SettingsUI : PanelBase
     }
 
     public void Close() => UIManager.Instance.HideUI(UIName.SettingsUI);
+
+    public void OpenPuzzle()
+    {
+        Close();
+        Runtime.Current.Scenes.Load(PuzzleManager.SceneName);
+    }
 
     private static void SetSound(bool on)
     {
