@@ -85,8 +85,9 @@ public sealed class PlayScene
             new() { colorState = ColorState.Red, material = BossTemplates.DigitRed },
         ];
         controller.settlementPanel = new SceneObject("SettlementPanel").AddComponent<SettlementPanel>();
-        var uiRoot = UiRootContent.BuildCanvas();
+        var uiRoot = UiRootContent.BuildCanvas(settingsButton: false);
         controller.playUI = UpgradePanelContent.Build(uiRoot.Transform.Parent!);
+        MainUIContent.Build(uiRoot.Transform.Parent!);
         AudioRig.Ensure(withMusic: true);
     }
 

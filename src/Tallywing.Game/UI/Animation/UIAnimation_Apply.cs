@@ -50,14 +50,17 @@ public sealed partial class UIAnimation
         }
     }
 
-    /// <summary>Sets the opacity of the object's image and text, and of its canvas group so that a whole card fades.</summary>
+    /// <summary>Sets the opacity of the object's image and text; an object with a canvas group fades the group instead, so a whole card fades.</summary>
     private void SetAlpha(float alpha)
     {
+        if (GetComponent<CanvasGroup>() is { } group)
+        {
+            group.Alpha = alpha;
+            return;
+        }
         if (GetComponent<Image>() is { } image)
             image.Color = image.Color with { A = alpha };
         if (GetComponent<Label>() is { } label)
             label.Color = label.Color with { A = alpha };
-        if (GetComponent<CanvasGroup>() is { } group)
-            group.Alpha = alpha;
     }
 }

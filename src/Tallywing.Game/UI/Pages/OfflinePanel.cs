@@ -2,6 +2,7 @@ using System.Globalization;
 using Tallywing.Engine.UI;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Localisation;
+using Tallywing.Game.UI.Animation;
 
 namespace Tallywing.Game.UI.Pages;
 
@@ -24,9 +25,10 @@ public sealed class OfflinePanel : PanelBase
         offlineSeconds = paramArray is { Length: > 0 } ? ToSeconds(paramArray[0]) : 0;
         if (timeText is not null)
             timeText.Text = FormatTime(offlineSeconds);
+        GetComponent<PageAnimation>()?.Play();
     }
 
-    public void Close() => UIManager.Instance.HideUI(UIName.OfflinePanel);
+    public void Close() => PageAnimation.Close(this, UIName.OfflinePanel);
 
     /// <summary>Days, hours, minutes and seconds with their unit texts, leading zero units left out.</summary>
     public static string FormatTime(long seconds)

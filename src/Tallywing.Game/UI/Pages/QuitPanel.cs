@@ -1,5 +1,6 @@
 using Tallywing.Engine;
 using Tallywing.Engine.UI;
+using Tallywing.Game.UI.Animation;
 
 namespace Tallywing.Game.UI.Pages;
 
@@ -15,6 +16,8 @@ public sealed class QuitPanel : PanelBase
         stayButton?.OnClick.AddListener(Stay);
     }
 
+    public override void ShowPanel() => GetComponent<PageAnimation>()?.Play();
+
     public override string GetName() => UIName.QuitPanel;
 
     public void Quit()
@@ -23,5 +26,5 @@ public sealed class QuitPanel : PanelBase
         Runtime.Current.RequestQuit();
     }
 
-    public void Stay() => UIManager.Instance.HideUI(UIName.QuitPanel);
+    public void Stay() => PageAnimation.Close(this, UIName.QuitPanel);
 }

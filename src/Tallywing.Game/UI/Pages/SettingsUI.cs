@@ -3,6 +3,7 @@ using Tallywing.Engine.UI;
 using Tallywing.Game.Audio;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Localisation;
+using Tallywing.Game.UI.Animation;
 
 namespace Tallywing.Game.UI.Pages;
 
@@ -42,9 +43,13 @@ public sealed class SettingsUI : PanelBase
 
     protected override void Start() => Refresh();
 
-    public override void ShowPanel() => Refresh();
+    public override void ShowPanel()
+    {
+        Refresh();
+        GetComponent<PageAnimation>()?.Play();
+    }
 
-    public override void ShowPanel(object[] paramArray) => Refresh();
+    public override void ShowPanel(object[] paramArray) => ShowPanel();
 
     public override string GetName() => UIName.SettingsUI;
 
@@ -65,7 +70,7 @@ public sealed class SettingsUI : PanelBase
         Refresh();
     }
 
-    public void Close() => UIManager.Instance.HideUI(UIName.SettingsUI);
+    public void Close() => PageAnimation.Close(this, UIName.SettingsUI);
 
     private static void SetSound(bool on)
     {
