@@ -54,6 +54,8 @@ public sealed partial class BtnAni : Component, IPointerDownHandler, IPointerUpH
     private TweenHandle scaleTween;
     [NonSerialized]
     private RoutineHandle pressRoutine;
+    [NonSerialized]
+    private bool restCaptured;
 
     private bool Interactable => btn.IsAlive() && btn.IsInteractable();
 
@@ -72,7 +74,12 @@ public sealed partial class BtnAni : Component, IPointerDownHandler, IPointerUpH
         if (colorImg.IsAlive())
             oldColor = colorImg.Color;
         scaleElementRectTransoform = scaleElement.RectTransform;
-        SceneDelay.Run(0.03f, CaptureRestPosition);
+        // A press before the delayed read has read the rest position already; the element may be moving by then.
+        SceneDelay.Run(0.03f, () =>
+        {
+            if (!restCaptured)
+                CaptureRestPosition();
+        });
         if (ElementShadow() is { } shadow)
             shadowHeight = shadow.EffectDistance.Y;
         if (!isPressing && btn.IsAlive())
@@ -156,8 +163,10 @@ public sealed partial class BtnAni : Component, IPointerDownHandler, IPointerUpH
 
     private void CaptureRestPosition()
     {
-        if (scaleElementRectTransoform.IsAlive())
-            anchoredPosition = scaleElementRectTransoform.AnchoredPosition;
+        if (!scaleElementRectTransoform.IsAlive())
+            return;
+        anchoredPosition = scaleElementRectTransoform.AnchoredPosition;
+        restCaptured = true;
     }
 
     private void StartPress(bool down)

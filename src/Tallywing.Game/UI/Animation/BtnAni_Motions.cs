@@ -17,7 +17,7 @@ public sealed partial class BtnAni
             yield break;
         var rt = scaleElementRectTransoform!;
         // A press before the delayed capture: read the rest position now.
-        if (anchoredPosition.LengthSquared() < 1e-10f)
+        if (!restCaptured && anchoredPosition.LengthSquared() < 1e-10f)
             CaptureRestPosition();
         var y = down ? anchoredPosition.Y + shadowHeight : anchoredPosition.Y;
         Tween.AnchorMove(rt, new Vector2(rt.AnchoredPosition.X, y), PressSeconds).SetEase(Ease.Linear);

@@ -44,6 +44,8 @@ public abstract class UIAniBase : Component, IPointerDownHandler, IPointerUpHand
     private TweenHandle colorTween;
     [NonSerialized]
     private RoutineHandle pressRoutine;
+    [NonSerialized]
+    private bool restCaptured;
 
     protected override void Start() => StartUp();
 
@@ -60,8 +62,8 @@ public abstract class UIAniBase : Component, IPointerDownHandler, IPointerUpHand
             originalColor = colorImg.Color;
         SceneDelay.Run(0.03f, () =>
         {
-            if (scaleRectTransform.IsAlive())
-                anchoredPosition = scaleRectTransform.AnchoredPosition;
+            if (!restCaptured)
+                CaptureRestPosition();
         });
         if (Shadow() is { } shadow)
             shadowHeight = shadow.EffectDistance.Y;
@@ -104,6 +106,9 @@ public abstract class UIAniBase : Component, IPointerDownHandler, IPointerUpHand
         if (shadow is null || !scaleRectTransform.IsAlive())
             yield break;
         var rt = scaleRectTransform;
+        // Pressed before the delayed read: the element is still at rest now, and soon will not be.
+        if (!restCaptured)
+            CaptureRestPosition();
         var y = isDown ? anchoredPosition.Y + shadowHeight : anchoredPosition.Y;
         Tween.AnchorMove(rt, new Vector2(rt.AnchoredPosition.X, y), AnimationTime).SetEase(Ease.Linear);
         var timer = 0f;
@@ -128,6 +133,14 @@ public abstract class UIAniBase : Component, IPointerDownHandler, IPointerUpHand
     }
 
     public abstract void OnPointerUp(PointerEventData eventData);
+
+    private void CaptureRestPosition()
+    {
+        if (!scaleRectTransform.IsAlive())
+            return;
+        anchoredPosition = scaleRectTransform.AnchoredPosition;
+        restCaptured = true;
+    }
 
     private Shadow? Shadow() => scaleRectTransform.IsAlive() ? scaleRectTransform.SceneObject.GetComponent<Shadow>() : null;
 }
