@@ -1,17 +1,23 @@
 using System.Collections;
 using Tallywing.Engine;
+using Tallywing.Engine.UI;
 using Tallywing.Game.Core;
 
 namespace Tallywing.Game.UI.Animation;
 
 /// <summary>
-/// Opens and closes a page with the curve animations below it: <see cref="Play"/> restarts them when the page shows;
-/// <see cref="Close"/> plays the clamped ones backwards and runs the hide once the longest has ended.
+/// Opens and closes a page with the curve animations below it: they restart (<see cref="Play"/>) in the frame the
+/// window stack starts drawing the page; <see cref="Close"/> plays the clamped ones backwards and runs the hide once
+/// the longest has ended.
 /// </summary>
 public sealed class PageAnimation : Component
 {
     [NonSerialized]
     private bool closing;
+    [NonSerialized]
+    private bool drawn;
+    [NonSerialized]
+    private Canvas? canvas;
 
     /// <summary>A close is playing; further closes are ignored until it ends.</summary>
     public bool IsClosing => closing;
@@ -32,6 +38,17 @@ public sealed class PageAnimation : Component
             if (UIManager.Instance.IsShowPanel(name))
                 UIManager.Instance.HideUI(name);
         });
+    }
+
+    /// <summary>The window stack shows a page by giving it a canvas of its own and enabling it.</summary>
+    protected override void LateUpdate()
+    {
+        if (!canvas.IsAlive())
+            canvas = GetComponent<Canvas>();
+        var now = canvas is { IsActiveAndEnabled: true };
+        if (now && !drawn)
+            Play();
+        drawn = now;
     }
 
     /// <summary>Plays every enabled animation below the page from its start.</summary>

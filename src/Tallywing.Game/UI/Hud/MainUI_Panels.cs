@@ -6,7 +6,7 @@ namespace Tallywing.Game.UI.Hud;
 public sealed partial class MainUI
 {
     /// <summary>The page that hides the whole HUD.</summary>
-    public static bool IsNeedHideMainUI(string panelName) => panelName == UIName.UpgradePanel;
+    public bool IsNeedHideMainUI(string panelName) => panelName == UIName.UpgradePanel;
 
     /// <summary>A page opens: the side panels its <see cref="MainPanelShow"/> entry lists slide in or out.</summary>
     public void ShowPanelAndUpdateUI(string name)

@@ -25,7 +25,6 @@ public sealed class OfflinePanel : PanelBase
         offlineSeconds = paramArray is { Length: > 0 } ? ToSeconds(paramArray[0]) : 0;
         if (timeText is not null)
             timeText.Text = FormatTime(offlineSeconds);
-        GetComponent<PageAnimation>()?.Play();
     }
 
     public void Close() => PageAnimation.Close(this, UIName.OfflinePanel);

@@ -16,8 +16,6 @@ public sealed class QuitPanel : PanelBase
         stayButton?.OnClick.AddListener(Stay);
     }
 
-    public override void ShowPanel() => GetComponent<PageAnimation>()?.Play();
-
     public override string GetName() => UIName.QuitPanel;
 
     public void Quit()

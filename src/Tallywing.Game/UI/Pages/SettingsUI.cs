@@ -43,13 +43,9 @@ public sealed class SettingsUI : PanelBase
 
     protected override void Start() => Refresh();
 
-    public override void ShowPanel()
-    {
-        Refresh();
-        GetComponent<PageAnimation>()?.Play();
-    }
+    public override void ShowPanel() => Refresh();
 
-    public override void ShowPanel(object[] paramArray) => ShowPanel();
+    public override void ShowPanel(object[] paramArray) => Refresh();
 
     public override string GetName() => UIName.SettingsUI;
 
