@@ -79,7 +79,7 @@ public sealed partial class MainUI : PanelBase
     protected override void OnDestroy()
     {
         if (hookedManager.IsAlive())
-            hookedManager.showUIAction -= ShowPanelAndUpdateUI;
+            hookedManager.showUIAction -= OnPageShown;
     }
 
     /// <summary>Enters every tag under its object's name, side panels also in the panel table, then the page table.</summary>
@@ -117,7 +117,7 @@ public sealed partial class MainUI : PanelBase
         }
         if ((UIManager.IsNull() ? SceneObject.FindObjectOfType<UIManager>() : UIManager.Instance) is { } manager)
         {
-            manager.showUIAction += ShowPanelAndUpdateUI;
+            manager.showUIAction += OnPageShown;
             hookedManager = manager;
         }
         IsInit = true;
@@ -162,6 +162,13 @@ public sealed partial class MainUI : PanelBase
             if (animation.IsAlive())
                 animation.Enabled = enable;
         }
+    }
+
+    /// <summary>A page was asked for: "UpgradePanel" sends every side panel away, any page those its entry lists.</summary>
+    private void OnPageShown(string name)
+    {
+        AllPanelHide(name);
+        ShowPanelAndUpdateUI(name);
     }
 
     private void OnSettingsClick()

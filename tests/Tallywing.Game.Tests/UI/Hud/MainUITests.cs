@@ -26,11 +26,13 @@ public sealed class MainUITests
     [Theory]
     [InlineData(UIName.SettingsUI, new[] { MainUIName.TaskPanel, MainUIName.FunctionalPanel })]
     [InlineData(UIName.QuitPanel, new[] { MainUIName.ResPlane, MainUIName.TaskPanel, MainUIName.FunctionalPanel })]
+    [InlineData(UIName.UpgradePanel, new[] { MainUIName.ResPlane, MainUIName.TaskPanel, MainUIName.FunctionalPanel })]
     [InlineData("A", new string[0])]
     public void A_page_sends_away_the_side_panels_it_lists_and_they_return_when_it_closes(string page, string[] away)
     {
         var (ui, hud, _) = ShippedHud();
         using var _ui = ui;
+        ui.Host.Runtime.Resources.Register("UI/" + UIName.UpgradePanel, () => PlainPage(UIName.UpgradePanel));
         var rest = SidePanels.ToDictionary(n => n, n => AnchoredOf(hud, n));
 
         ui.Manager.ShowUI(page);
@@ -165,6 +167,14 @@ public sealed class MainUITests
         Assert.Equal(0.5f, stars[2].LocalScale.X);
         canvas.Host.StepSeconds(0.7f);
         Assert.All(stars.Take(3), s => Assert.Equal(1f, s.LocalScale.X, 4));
+    }
+
+    private static SceneObject PlainPage(string name)
+    {
+        var root = SceneObject.CreateTemplate(name, ui: true);
+        root.RectTransform!.Stretch();
+        root.AddComponent<PanelBase>();
+        return root;
     }
 
     private static Vector2 AnchoredOf(MainUI hud, string name) => ((RectTransform)hud.GetTag(name)!.Transform).AnchoredPosition;
