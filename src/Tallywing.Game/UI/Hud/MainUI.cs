@@ -55,7 +55,7 @@ public sealed partial class MainUI : PanelBase
     [NonSerialized]
     private bool panelsAway;
     [NonSerialized]
-    private UIManager? hookedManager;
+    private string? shownPage;
 
     /// <summary>By-name calls waiting for <see cref="Init"/>.</summary>
     public int PendingCallCount => pendingCalls.Count;
@@ -69,17 +69,20 @@ public sealed partial class MainUI : PanelBase
 
     protected override void Start() => Init();
 
-    /// <summary>Brings the side panels back once no page or popup is up any more.</summary>
+    /// <summary>Follows the page on top of the window stack, and brings the side panels back once no page or popup is up.</summary>
     protected override void LateUpdate()
     {
+        if (!IsInit)
+            return;
+        var top = TopPageName();
+        if (!ReferenceEquals(top, shownPage))
+        {
+            shownPage = top;
+            if (top is not null)
+                OnPageShown(top);
+        }
         if (panelsAway && !UIWindown.IsHasShowUI())
             AllPanelShow(true);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (hookedManager.IsAlive())
-            hookedManager.showUIAction -= OnPageShown;
     }
 
     /// <summary>Enters every tag under its object's name, side panels also in the panel table, then the page table.</summary>
@@ -114,11 +117,6 @@ public sealed partial class MainUI : PanelBase
             setBtn.OnClick.AddListener(OnSettingsClick);
             uIAnimation = setBtn.SceneObject.GetComponents<UIAnimation>();
             uIAnimation1 = setBtn.Transform.ChildCount > 0 ? setBtn.Transform.GetChild(0).SceneObject.GetComponents<UIAnimation>() : [];
-        }
-        if ((UIManager.IsNull() ? SceneObject.FindObjectOfType<UIManager>() : UIManager.Instance) is { } manager)
-        {
-            manager.showUIAction += OnPageShown;
-            hookedManager = manager;
         }
         IsInit = true;
         var waiting = pendingCalls.ToArray();
@@ -164,7 +162,19 @@ public sealed partial class MainUI : PanelBase
         }
     }
 
-    /// <summary>A page was asked for: "UpgradePanel" sends every side panel away, any page those its entry lists.</summary>
+    /// <summary>The newest open popup, else the current panel: its object's name, which is its page name.</summary>
+    private static string? TopPageName()
+    {
+        var popups = UIWindown.popUpList;
+        for (var i = popups.Count - 1; i >= 0; i--)
+        {
+            if (popups[i].IsAlive)
+                return popups[i].panelTransform.SceneObject.Name;
+        }
+        return UIWindown.curPanel is { IsAlive: true } current ? current.panelTransform.SceneObject.Name : null;
+    }
+
+    /// <summary>A page came on top: "UpgradePanel" sends every side panel away, any page those its entry lists.</summary>
     private void OnPageShown(string name)
     {
         AllPanelHide(name);

@@ -24,18 +24,23 @@ public sealed class MainUITests
     }
 
     [Theory]
-    [InlineData(UIName.SettingsUI, new[] { MainUIName.TaskPanel, MainUIName.FunctionalPanel })]
-    [InlineData(UIName.QuitPanel, new[] { MainUIName.ResPlane, MainUIName.TaskPanel, MainUIName.FunctionalPanel })]
-    [InlineData(UIName.UpgradePanel, new[] { MainUIName.ResPlane, MainUIName.TaskPanel, MainUIName.FunctionalPanel })]
-    [InlineData("A", new string[0])]
-    public void A_page_sends_away_the_side_panels_it_lists_and_they_return_when_it_closes(string page, string[] away)
+    [InlineData(UIName.SettingsUI, false, new[] { MainUIName.TaskPanel, MainUIName.FunctionalPanel })]
+    [InlineData(UIName.QuitPanel, false, new[] { MainUIName.ResPlane, MainUIName.TaskPanel, MainUIName.FunctionalPanel })]
+    [InlineData(UIName.UpgradePanel, false, new[] { MainUIName.ResPlane, MainUIName.TaskPanel, MainUIName.FunctionalPanel })]
+    [InlineData(UIName.OfflinePanel, true, new[] { MainUIName.TaskPanel, MainUIName.FunctionalPanel })]
+    [InlineData("A", false, new string[0])]
+    public void A_page_sends_away_the_side_panels_it_lists_and_they_return_when_it_closes(string page, bool popup, string[] away)
     {
         var (ui, hud, _) = ShippedHud();
         using var _ui = ui;
         ui.Host.Runtime.Resources.Register("UI/" + UIName.UpgradePanel, () => PlainPage(UIName.UpgradePanel));
         var rest = SidePanels.ToDictionary(n => n, n => AnchoredOf(hud, n));
 
-        ui.Manager.ShowUI(page);
+        // The welcome-back popup opens the way the clock opens it: with its time and without listeners.
+        if (popup)
+            ui.Manager.ShowPopUI(page, [5]);
+        else
+            ui.Manager.ShowUI(page);
         ui.Host.StepSeconds(MainUITag.SlideSeconds + 0.05f);
 
         foreach (var name in SidePanels)
@@ -48,7 +53,10 @@ public sealed class MainUITests
             Assert.True(tag.SceneObject.ActiveSelf);
         }
 
-        ui.Host.TapKey(Key.Escape);
+        if (popup)
+            ui.Manager.HideUI(page);
+        else
+            ui.Host.TapKey(Key.Escape);
         ui.Host.StepSeconds(MainUITag.SlideSeconds + 0.05f);
 
         Assert.False(hud.PanelsAway);
