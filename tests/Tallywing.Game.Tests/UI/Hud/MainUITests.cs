@@ -177,6 +177,57 @@ public sealed class MainUITests
         Assert.All(stars.Take(3), s => Assert.Equal(1f, s.LocalScale.X, 4));
     }
 
+    [Theory]
+    [InlineData(MainUIName.ShopBtn, true)]
+    [InlineData(MainUIName.DoubleAdBtn, true)]
+    [InlineData(MainUIName.MapButton, false)]
+    public void Only_the_named_buttons_unlock_the_bottom_mask(string button, bool unlocks)
+    {
+        using var canvas = new UiCanvas();
+        var (hud, _) = HandMadeHud(canvas, MainUIName.BottomMask);
+
+        hud.JudgeUnlockBottomMask(button);
+
+        Assert.Equal(unlocks, hud.IsUnlock(MainUIName.BottomMask));
+    }
+
+    [Fact]
+    public void Closing_all_but_the_tags_hides_the_hud_then_shows_pieces_inside_panels_and_logs_those_outside()
+    {
+        using var canvas = new UiCanvas();
+        var (hud, tags) = HandMadeHud(canvas, "Panel", "Inside", "Outside");
+        tags[0].IsPanel = true;
+        tags[1].Transform.SetParent(tags[0].Transform, keepWorld: false);
+        tags[1].IsShowChildren = true;
+        var hidden = canvas.Rect("Hidden", new Vector2(10, 10), parent: tags[1].Transform);
+        hidden.SceneObject.SetActive(false);
+        var loose = canvas.Rect("Loose", new Vector2(10, 10), parent: hud.Transform);
+        tags[1].FindPanelObj();
+
+        hud.CloseAllGameObjExceptTag();
+
+        Assert.True(tags[0].SceneObject.ActiveSelf);
+        Assert.True(tags[1].SceneObject.ActiveSelf);
+        Assert.True(hidden.SceneObject.ActiveSelf);
+        Assert.False(tags[2].SceneObject.ActiveSelf);
+        Assert.False(loose.SceneObject.ActiveSelf);
+        Assert.True(hud.SceneObject.ActiveSelf);
+        Assert.Contains("当前不在面板里，Outside隐藏", canvas.Logged);
+    }
+
+    /// <summary>A HUD with one locked piece per name directly below it, awake and initialised.</summary>
+    private static (MainUI Hud, MainUITag[] Tags) HandMadeHud(UiCanvas canvas, params string[] names)
+    {
+        var root = canvas.Rect("MainUI", new Vector2(540, 960));
+        root.SceneObject.SetActive(false);
+        var tags = names.Select(n => canvas.Rect(n, new Vector2(100, 40), parent: root).SceneObject.AddComponent<MainUITag>()).ToArray();
+        var hud = root.SceneObject.AddComponent<MainUI>();
+        hud.uITags = [.. tags];
+        root.SceneObject.SetActive(true);
+        canvas.Host.Step();
+        return (hud, tags);
+    }
+
     private static SceneObject PlainPage(string name)
     {
         var root = SceneObject.CreateTemplate(name, ui: true);
