@@ -87,7 +87,7 @@ public sealed class PlayScene
         controller.settlementPanel = new SceneObject("SettlementPanel").AddComponent<SettlementPanel>();
         var uiRoot = UiRootContent.BuildCanvas(settingsButton: false);
         controller.playUI = UpgradePanelContent.Build(uiRoot.Transform.Parent!);
-        MainUIContent.Build(uiRoot.Transform.Parent!);
+        MainUIContent.Build(uiRoot.Transform.Parent!, controller.playUI);
         AudioRig.Ensure(withMusic: true);
     }
 

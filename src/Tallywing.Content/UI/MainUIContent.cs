@@ -3,6 +3,7 @@ using Tallywing.Content.Visuals;
 using Tallywing.Engine;
 using Tallywing.Engine.Sprites;
 using Tallywing.Engine.UI;
+using Tallywing.Game.Gameplay;
 using Tallywing.Game.UI;
 using Tallywing.Game.UI.Animation;
 using Tallywing.Game.UI.ExtendUI;
@@ -11,14 +12,18 @@ using Tallywing.Game.UI.Hud;
 namespace Tallywing.Content.UI;
 
 /// <summary>
-/// The play scene's HUD: the resource bar with the money counter at the top, the run-progress bar below it, and
-/// the settings button on the right. All three are side panels that leave the screen while a page is open.
+/// The play scene's HUD: the resource bar with the money counter at the top, the settings button on the right below
+/// it, and the run-progress bar at the bottom. All three are side panels that leave the screen while a page is open.
 /// </summary>
 public static class MainUIContent
 {
     public const string HudName = "MainUI";
+
+    /// <summary>The side panel at the bottom that carries the run-progress bar.</summary>
+    public const string ProgressPanel = "RunProgressPanel";
+
     public const float ResPlaneHeight = 110f;
-    public const float TaskPanelHeight = 70f;
+    public const float ProgressPanelHeight = 70f;
     public const float BarWidth = 460f;
     public const float BarHeight = 34f;
 
@@ -27,7 +32,8 @@ public static class MainUIContent
     private static Sprite CoinSprite => (atlas ??= new SpriteAtlasBuilder().Add("coin", SpriteFactory.Coin(64)).Build("HudAtlas")).GetSprite("coin")!;
 
     /// <summary>Builds the HUD as the first child of <paramref name="canvas"/>, so pages and the mask draw over it.</summary>
-    public static MainUI Build(Transform canvas)
+    /// <param name="playUI">The upgrade panel, whose money and level displays become the resource bar's; without it the HUD shows money of its own.</param>
+    public static MainUI Build(Transform canvas, PlayUI? playUI = null)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         var root = UiKit.Stretch(canvas, HudName);
@@ -37,17 +43,24 @@ public static class MainUIContent
         var safeArea = UiKit.Stretch(root, "SafeArea");
         var tags = new List<MainUITag>();
 
-        var resPlane = TopPanel(safeArea, MainUIName.ResPlane, new Vector2(0, ResPlaneHeight), 0f, stretch: true);
+        var resPlane = UiKit.Rect(safeArea, MainUIName.ResPlane, new Vector2(0, ResPlaneHeight));
+        resPlane.AnchorMin = new Vector2(0f, 1f);
+        resPlane.AnchorMax = Vector2.One;
+        resPlane.Pivot = new Vector2(0.5f, 1f);
         tags.Add(Panel(resPlane, MainUIAnimationType.Top));
-        tags.Add(MoneyCounter(resPlane));
+        var adopted = playUI.IsAlive() && playUI.coinText.IsAlive();
+        tags.Add(adopted ? AdoptTopBar(resPlane, playUI!) : MoneyCounter(resPlane));
 
-        var taskPanel = TopPanel(safeArea, MainUIName.TaskPanel, new Vector2(BarWidth + 60, TaskPanelHeight), -ResPlaneHeight, stretch: false);
-        tags.Add(Panel(taskPanel, MainUIAnimationType.Top));
-        tags.Add(ProgressBar(taskPanel));
+        var progress = UiKit.Rect(safeArea, ProgressPanel, new Vector2(BarWidth + 100, ProgressPanelHeight), new Vector2(0, 40));
+        progress.AnchorMin = progress.AnchorMax = new Vector2(0.5f, 0f);
+        progress.Pivot = new Vector2(0.5f, 0f);
+        tags.Add(Panel(progress, MainUIAnimationType.Bottom));
+        tags.Add(ProgressBar(progress));
 
+        // Where the stacking of side panels puts it: right below the resource bar (no task panel in this game).
         var functional = UiKit.Rect(safeArea, MainUIName.FunctionalPanel, new Vector2(140, 140));
         functional.AnchorMin = functional.AnchorMax = functional.Pivot = Vector2.One;
-        functional.AnchoredPosition = new Vector2(0, -ResPlaneHeight - TaskPanelHeight);
+        functional.AnchoredPosition = new Vector2(0, -ResPlaneHeight);
         tags.Add(Panel(functional, MainUIAnimationType.Right));
         var settings = SettingsButton(functional);
 
@@ -61,7 +74,8 @@ public static class MainUIContent
         hud.safeArea = safeArea.SceneObject;
         hud.setBtn = settings;
         hud.mainPanelShow = PanelsPerPage(root.SceneObject);
-        root.SceneObject.AddComponent<HudMoney>().hud = hud;
+        if (!adopted)
+            root.SceneObject.AddComponent<HudMoney>().hud = hud;
         root.SceneObject.SetActive(true);
         return hud;
     }
@@ -84,19 +98,10 @@ public static class MainUIContent
             BoolDatas =
             [
                 new MainPanelShowBoolData { PanelName = MainUIName.ResPlane, IsShow = resources },
-                new MainPanelShowBoolData { PanelName = MainUIName.TaskPanel, IsShow = false },
+                new MainPanelShowBoolData { PanelName = ProgressPanel, IsShow = false },
                 new MainPanelShowBoolData { PanelName = MainUIName.FunctionalPanel, IsShow = false },
             ],
         };
-    }
-
-    private static RectTransform TopPanel(Transform parent, string name, Vector2 size, float y, bool stretch)
-    {
-        var rt = UiKit.Rect(parent, name, size, new Vector2(0, y));
-        rt.AnchorMin = new Vector2(stretch ? 0f : 0.5f, 1f);
-        rt.AnchorMax = new Vector2(stretch ? 1f : 0.5f, 1f);
-        rt.Pivot = new Vector2(0.5f, 1f);
-        return rt;
     }
 
     private static MainUITag Panel(RectTransform rt, MainUIAnimationType edge)
@@ -115,6 +120,19 @@ public static class MainUIContent
         return tag;
     }
 
+    /// <summary>
+    /// Moves the upgrade panel's money and level displays into the resource bar, in the same places, so they slide with
+    /// it; the panel keeps filling them. Its money text is the counter.
+    /// </summary>
+    private static MainUITag AdoptTopBar(RectTransform resPlane, PlayUI playUI)
+    {
+        var text = playUI.coinText!;
+        text.Transform.Parent?.SetParent(resPlane, keepWorld: false);
+        if (playUI.levelText.IsAlive())
+            playUI.levelText.Transform.Parent?.SetParent(resPlane, keepWorld: false);
+        return Piece((RectTransform)text.Transform);
+    }
+
     /// <summary>A white pill with the coin on its left end and the amount beside it; the amount is the landing point of flying coins.</summary>
     private static MainUITag MoneyCounter(RectTransform resPlane)
     {
@@ -128,9 +146,9 @@ public static class MainUIContent
     }
 
     /// <summary>The run's progress: a dark pill track with a pill fill that keeps its round ends, and a knob at the fill's end.</summary>
-    private static MainUITag ProgressBar(RectTransform taskPanel)
+    private static MainUITag ProgressBar(RectTransform panel)
     {
-        var bar = UiKit.Rect(taskPanel, "RunProgress", new Vector2(BarWidth, BarHeight));
+        var bar = UiKit.Rect(panel, "RunProgress", new Vector2(BarWidth, BarHeight));
         // The pill's borders are half its height: draw them at the bar's height so the ends stay round.
         var density = UiSprites.Pill.Rect.Height / BarHeight;
         UiKit.Image(bar, UiSprites.Pill, Palette.Ink.WithAlpha(0.45f)).PixelsPerUnitMultiplier = density;
@@ -149,7 +167,7 @@ public static class MainUIContent
         UiKit.Image(UiKit.Rect(knob, "Dot", new Vector2(24, 24)), UiSprites.Knob, Palette.Orange);
         var flag = UiKit.Rect(bar, "Finish", new Vector2(40, 40), new Vector2((BarWidth / 2) + 30, 0));
         UiKit.Image(flag, UiSprites.Round, Palette.BluishGreen);
-        var progress = taskPanel.SceneObject.AddComponent<RunProgressBar>();
+        var progress = panel.SceneObject.AddComponent<RunProgressBar>();
         progress.bar = bar.SceneObject;
         progress.fill = fill;
         progress.runner = knob;

@@ -11,7 +11,7 @@ namespace Tallywing.Game.Tests.UI.Hud;
 /// <summary>The shipped HUD content on the test scene's UI root, and small hand-made HUDs.</summary>
 public sealed class MainUITests
 {
-    private static readonly string[] SidePanels = [MainUIName.ResPlane, MainUIName.TaskPanel, MainUIName.FunctionalPanel];
+    private static readonly string[] SidePanels = [MainUIName.ResPlane, MainUIContent.ProgressPanel, MainUIName.FunctionalPanel];
 
     private static (UiSceneFixture Ui, MainUI Hud, List<(string Key, Vector3 At)> Points) ShippedHud()
     {
@@ -24,10 +24,10 @@ public sealed class MainUITests
     }
 
     [Theory]
-    [InlineData(UIName.SettingsUI, false, new[] { MainUIName.TaskPanel, MainUIName.FunctionalPanel })]
-    [InlineData(UIName.QuitPanel, false, new[] { MainUIName.ResPlane, MainUIName.TaskPanel, MainUIName.FunctionalPanel })]
-    [InlineData(UIName.UpgradePanel, false, new[] { MainUIName.ResPlane, MainUIName.TaskPanel, MainUIName.FunctionalPanel })]
-    [InlineData(UIName.OfflinePanel, true, new[] { MainUIName.TaskPanel, MainUIName.FunctionalPanel })]
+    [InlineData(UIName.SettingsUI, false, new[] { MainUIContent.ProgressPanel, MainUIName.FunctionalPanel })]
+    [InlineData(UIName.QuitPanel, false, new[] { MainUIName.ResPlane, MainUIContent.ProgressPanel, MainUIName.FunctionalPanel })]
+    [InlineData(UIName.UpgradePanel, false, new[] { MainUIName.ResPlane, MainUIContent.ProgressPanel, MainUIName.FunctionalPanel })]
+    [InlineData(UIName.OfflinePanel, true, new[] { MainUIContent.ProgressPanel, MainUIName.FunctionalPanel })]
     [InlineData("A", false, new string[0])]
     public void A_page_sends_away_the_side_panels_it_lists_and_they_return_when_it_closes(string page, bool popup, string[] away)
     {

@@ -8,12 +8,12 @@ using GameTag = Tallywing.Game.Economy.Tag;
 
 namespace Tallywing.Game.Tests.UI.Hud;
 
-/// <summary>The run-progress bar of the shipped play scene.</summary>
-public sealed class RunProgressBarTests : IDisposable
+/// <summary>The HUD of the shipped play scene.</summary>
+public sealed class PlaySceneHudTests : IDisposable
 {
     private readonly GameTestEnvironment env = new();
 
-    public RunProgressBarTests()
+    public PlaySceneHudTests()
     {
         ContentCatalog.Register(env.Host.Runtime);
         env.Host.Runtime.Scenes.LoadNow(ContentCatalog.StartScene);
@@ -22,6 +22,22 @@ public sealed class RunProgressBarTests : IDisposable
     }
 
     public void Dispose() => env.Dispose();
+
+    [Fact]
+    public void The_resource_bar_carries_the_upgrade_panels_money_and_level_and_its_money_text_is_the_counter()
+    {
+        var hud = SceneObject.FindObjectOfType<MainUI>()!;
+        var panel = SceneObject.FindObjectOfType<PlayUI>()!;
+        var resources = hud.GetTag(MainUIName.ResPlane)!.Transform;
+
+        Assert.Same(panel.coinText, hud.GetTag(MainUIName.CoinText)!.UIText);
+        Assert.Same(resources, panel.coinText!.Transform.Parent!.Parent);
+        Assert.Same(resources, panel.levelText!.Transform.Parent!.Parent);
+        Assert.Null(SceneObject.FindObjectOfType<HudMoney>());
+
+        SceneObject.FindObjectOfType<GameManager>()!.AddMoney(new Currency(40));
+        Assert.Equal("40", panel.coinText.Text);
+    }
 
     [Fact]
     public void The_bar_shows_only_once_the_run_starts_and_fills_with_the_way_covered()
