@@ -85,9 +85,10 @@ public sealed class PlayScene
             new() { colorState = ColorState.Red, material = BossTemplates.DigitRed },
         ];
         controller.settlementPanel = new SceneObject("SettlementPanel").AddComponent<SettlementPanel>();
-        var uiRoot = UiRootContent.BuildCanvas();
+        var uiRoot = UiRootContent.BuildCanvas(settingsButton: false);
         controller.playUI = UpgradePanelContent.Build(uiRoot.Transform.Parent!);
         EffectsContent.BindUpgradePanel(controller.playUI);
+        MainUIContent.Build(uiRoot.Transform.Parent!, controller.playUI);
         AudioRig.Ensure(withMusic: true);
     }
 

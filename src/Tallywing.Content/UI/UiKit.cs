@@ -5,6 +5,7 @@ using Tallywing.Engine.Text;
 using Tallywing.Engine.UI;
 using Tallywing.Game.Localisation;
 using Tallywing.Game.UI;
+using Tallywing.Game.UI.Animation;
 
 namespace Tallywing.Content.UI;
 
@@ -77,15 +78,20 @@ public static class UiKit
         return button;
     }
 
-    /// <summary>A styled button on <paramref name="rt"/>; its style follows the fill (see <see cref="ButtonStyles.Apply"/>).</summary>
+    /// <summary>A styled button on <paramref name="rt"/> that shrinks and darkens while pressed; its style follows the fill (see <see cref="ButtonStyles.Apply"/>).</summary>
     public static VornButton ButtonOn(RectTransform rt, Engine.Sprites.Sprite sprite, Color fill)
     {
         var image = Image(rt, sprite, fill, raycast: true);
         var button = rt.SceneObject.AddComponent<VornButton>();
         button.TargetGraphic = image;
         ButtonStyles.Apply(button, sprite, fill);
+        button.Colors = PressColors;
+        rt.SceneObject.AddComponent<BtnAni>();
         return button;
     }
+
+    /// <summary>The press animations darken pressed controls, so the tint leaves the pressed state alone.</summary>
+    private static ColorBlock PressColors => ColorBlock.Default with { Pressed = Color.White };
 
     /// <summary>An on/off switch: a grey pill with a green fill and a knob that show while on.</summary>
     public static Toggle Switch(Transform parent, string name, Vector2 position)
@@ -101,6 +107,8 @@ public static class UiKit
         toggle.FadeGraphic = false;
         toggle.Graphic = on;
         toggle.SetIsOnWithoutNotify(true);
+        toggle.Colors = PressColors;
+        rt.SceneObject.AddComponent<ToggleAni>();
         return toggle;
     }
 
@@ -114,6 +122,7 @@ public static class UiKit
         var header = Rect(card, "Header", new Vector2(cardSize.X - 8, 104), new Vector2(0, (cardSize.Y / 2) - 56));
         Image(header, UiSprites.Header, headerColor);
         Text(Stretch(header, "Title", 10f), titleKey, 46, Color.White);
+        PageMotion.Add(root, card);
         return (root, card);
     }
 }

@@ -26,18 +26,19 @@ public static class UiRootContent
     public static readonly Color MaskColor = new(0.06f, 0.09f, 0.16f, 0.6f);
 
     /// <summary>A root canvas (scaler, pointer input, HUD sorting) carrying the UI root and the toast view; returns the UI root.</summary>
-    public static UIManager BuildCanvas()
+    /// <param name="settingsButton">Put a settings button on the root; scenes with a HUD of their own leave it out.</param>
+    public static UIManager BuildCanvas(bool settingsButton = true)
     {
         var canvasObject = new SceneObject(CanvasName, null, ui: true);
         var canvas = canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<CanvasScaler>();
         canvasObject.AddComponent<PointerReceiver>();
         canvas.SortingOrder = HudSortingOrder;
-        return Build(canvasObject.Transform);
+        return Build(canvasObject.Transform, settingsButton);
     }
 
     /// <summary>Adds the UI root and the toast view under <paramref name="canvas"/> (a root canvas); returns the UI root.</summary>
-    public static UIManager Build(Transform canvas)
+    public static UIManager Build(Transform canvas, bool settingsButton = true)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         LanguageContent.EnsureManager();
@@ -45,7 +46,8 @@ public static class UiRootContent
         foreach (var holder in new[] { "Panel", "Popup", "Top", "Buttom" })
             UiKit.Stretch(root, holder);
         BuildMask(root);
-        SettingsButton(root.Find("Top")!);
+        if (settingsButton)
+            SettingsButton(root.Find("Top")!);
         root.SceneObject.AddComponent<UIWindown>();
         var manager = root.SceneObject.AddComponent<UIManager>();
         BuildToast(canvas);

@@ -1,3 +1,4 @@
+using Tallywing.Content.UI;
 using Tallywing.Engine;
 using Tallywing.Engine.UI;
 using Tallywing.Game.Economy;
@@ -57,6 +58,8 @@ public sealed class PagesTests
         ui.Host.Step();
 
         ui.Click((RectTransform)ui.Panel(UIName.SettingsUI).Find("Window/" + button)!);
+        Assert.True(ui.Manager.IsShowPanel(UIName.SettingsUI));
+        ui.Host.StepSeconds(PageMotion.PopSeconds);
 
         Assert.False(ui.Manager.IsShowPanel(UIName.SettingsUI));
         Assert.False(UIWindown.HaveUI());
@@ -72,6 +75,7 @@ public sealed class PagesTests
         var quitPanel = ui.Panel(UIName.QuitPanel);
 
         ui.Click((RectTransform)quitPanel.Find("Window/" + button)!);
+        ui.Host.StepSeconds(PageMotion.PopSeconds);
 
         Assert.Equal(quits, ui.Host.Runtime.QuitRequested);
         Assert.Equal(quits, UIWindown.HavePanel());
@@ -92,6 +96,7 @@ public sealed class PagesTests
         Assert.Equal(text, page.timeText!.Text);
         Assert.Equal("OK", page.okButton!.Transform.Find("Text")!.SceneObject.GetComponent<Label>()!.Text);
         ui.Click((RectTransform)page.okButton.Transform);
+        ui.Host.StepSeconds(PageMotion.PopSeconds);
         Assert.False(ui.Manager.IsShowPanel(UIName.OfflinePanel));
     }
 }

@@ -4,6 +4,7 @@ using Tallywing.Engine;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Gameplay;
 using Tallywing.Game.UI;
+using Tallywing.Game.UI.Hud;
 
 namespace Tallywing.Game.Tests.UI;
 
@@ -31,7 +32,7 @@ public sealed class PlaySceneUiTests : IDisposable
         button.GetWorldCorners(corners);
 
         env.Host.Click(new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2));
-        env.Host.Step();
+        env.Host.StepSeconds(MainUI.SettingsDelaySeconds);
 
         Assert.True(UIManager.Instance.IsShowPanel(UIName.SettingsUI));
         Assert.Equal(GameState.PutObject, controller.gameState);

@@ -2,6 +2,7 @@ using System.Globalization;
 using Tallywing.Engine.UI;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Localisation;
+using Tallywing.Game.UI.Animation;
 
 namespace Tallywing.Game.UI.Pages;
 
@@ -26,7 +27,7 @@ public sealed class OfflinePanel : PanelBase
             timeText.Text = FormatTime(offlineSeconds);
     }
 
-    public void Close() => UIManager.Instance.HideUI(UIName.OfflinePanel);
+    public void Close() => PageAnimation.Close(this, UIName.OfflinePanel);
 
     /// <summary>Days, hours, minutes and seconds with their unit texts, leading zero units left out.</summary>
     public static string FormatTime(long seconds)

@@ -1,5 +1,6 @@
 using Tallywing.Engine;
 using Tallywing.Engine.UI;
+using Tallywing.Game.UI.Animation;
 
 namespace Tallywing.Game.UI.Pages;
 
@@ -23,5 +24,5 @@ public sealed class QuitPanel : PanelBase
         Runtime.Current.RequestQuit();
     }
 
-    public void Stay() => UIManager.Instance.HideUI(UIName.QuitPanel);
+    public void Stay() => PageAnimation.Close(this, UIName.QuitPanel);
 }

@@ -4,6 +4,7 @@ using Tallywing.Game.Audio;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Localisation;
 using Tallywing.Game.Puzzle;
+using Tallywing.Game.UI.Animation;
 
 namespace Tallywing.Game.UI.Pages;
 
@@ -71,7 +72,7 @@ public sealed class SettingsUI : PanelBase
         Refresh();
     }
 
-    public void Close() => UIManager.Instance.HideUI(UIName.SettingsUI);
+    public void Close() => PageAnimation.Close(this, UIName.SettingsUI);
 
     public void OpenPuzzle()
     {
