@@ -53,7 +53,7 @@ public sealed class RaylibHost
     /// <param name="startTimestamp">A timestamp of the runtime's wall clock taken at process start, for the first-frame figure.</param>
     public bool Run(long startTimestamp)
     {
-        if (!X11Display.CanOpen(out var problem))
+        if (!X11Display.TryOpen(out var probe, out var problem))
         {
             Log.Error($"No window can be opened: {problem}; the window needs an X server (or Xvfb).");
             return false;
@@ -64,6 +64,7 @@ public sealed class RaylibHost
             flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         InitWindow(settings.Width, settings.Height, settings.Title);
+        X11Display.Release(probe);
         if (!IsWindowReady())
         {
             Log.Error("The window could not be opened.");

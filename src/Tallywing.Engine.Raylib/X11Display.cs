@@ -10,9 +10,14 @@ internal static partial class X11Display
 {
     private const string LibX11 = "libX11.so.6";
 
-    /// <summary>True when not on Linux, or when the display named by DISPLAY accepts a connection.</summary>
-    public static bool CanOpen(out string problem)
+    /// <summary>
+    /// True when not on Linux, or when the display named by DISPLAY accepts a connection. The connection stays open
+    /// (in <paramref name="probe"/>) until <see cref="Release"/>: a server that resets when its last client leaves must
+    /// not do so between this check and the window's own connection.
+    /// </summary>
+    public static bool TryOpen(out nint probe, out string problem)
     {
+        probe = 0;
         problem = string.Empty;
         if (!OperatingSystem.IsLinux())
             return true;
@@ -24,13 +29,12 @@ internal static partial class X11Display
         }
         try
         {
-            var display = XOpenDisplay(0);
-            if (display == 0)
+            probe = XOpenDisplay(0);
+            if (probe == 0)
             {
                 problem = $"display '{name}' cannot be opened";
                 return false;
             }
-            _ = XCloseDisplay(display);
             return true;
         }
         catch (DllNotFoundException)
@@ -38,6 +42,13 @@ internal static partial class X11Display
             problem = $"{LibX11} is not installed";
             return false;
         }
+    }
+
+    /// <summary>Closes the connection <see cref="TryOpen"/> kept; nothing for none.</summary>
+    public static void Release(nint probe)
+    {
+        if (probe != 0)
+            _ = XCloseDisplay(probe);
     }
 
     [LibraryImport(LibX11)]
