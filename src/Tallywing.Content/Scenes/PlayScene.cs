@@ -84,7 +84,7 @@ public sealed class PlayScene
             new() { colorState = ColorState.Green, material = BossTemplates.DigitGreen },
             new() { colorState = ColorState.Red, material = BossTemplates.DigitRed },
         ];
-        controller.settlementPanel = new SceneObject("SettlementPanel").AddComponent<SettlementPanel>();
+        controller.settlementPanel = SettlementContent.Build();
         var uiRoot = UiRootContent.BuildCanvas(settingsButton: false);
         controller.playUI = UpgradePanelContent.Build(uiRoot.Transform.Parent!);
         EffectsContent.BindUpgradePanel(controller.playUI);
