@@ -30,7 +30,7 @@ public static class SettlementContent
 
     private static SpriteAtlas Sprites => atlas ??= new SpriteAtlasBuilder()
         .Add("coin", SpriteFactory.Coin(96))
-        .Add("advert", SpriteFactory.PlayMarker(96, 72, Color.White))
+        .Add("advert", SpriteFactory.PlayMarker(96, 72, Palette.Ink))
         .Build("SettlementAtlas");
 
     /// <summary>Builds the canvas with both pages hidden and returns its panel.</summary>
@@ -55,13 +55,13 @@ public static class SettlementContent
     {
         var page = PageRoot(root, "VictoryPanel", Palette.BluishGreen, "Settlement_Victory");
         panel.victoryPanel = page.SceneObject;
-        var card = Card(page, new Vector2(640, 600), 0f);
-        UiKit.Text(UiKit.Rect(card, "RewardTitle", new Vector2(560, 70), new Vector2(0, 220)), "Settlement_Reward", 44, Palette.Ink);
-        var reward = UiKit.Rect(card, "Reward", new Vector2(400, 140), new Vector2(0, 110));
+        var card = Card(page, new Vector2(640, 560), 0f);
+        UiKit.Text(UiKit.Rect(card, "RewardTitle", new Vector2(560, 70), new Vector2(0, 195)), "Settlement_Reward", 44, Palette.Ink);
+        var reward = UiKit.Rect(card, "Reward", new Vector2(400, 140), new Vector2(0, 80));
         UiKit.Image(UiKit.Rect(reward, "Coin", new Vector2(110, 110), new Vector2(-110, 0)), Coin, Color.White);
         panel.moneyText = UiKit.Plain(UiKit.Rect(reward, "MoneyText", new Vector2(220, 140), new Vector2(80, 0)), 108, Palette.Ink, TextAnchor.MiddleLeft);
 
-        var triple = UiKit.Rect(card, "TripleMoneyButton", new Vector2(560, 170), new Vector2(0, -110));
+        var triple = UiKit.Rect(card, "TripleMoneyButton", new Vector2(560, 170), new Vector2(0, -150));
         panel.tripleMoneyButton = UiKit.ButtonOn(triple, UiSprites.Button, Palette.BluishGreen);
         UiKit.Image(UiKit.Rect(triple, "AdvertMark", new Vector2(84, 64), new Vector2(-212, 0)), AdvertMark, Color.White);
         UiKit.Text(UiKit.Rect(triple, "Text", new Vector2(200, 80), new Vector2(-70, 0)), "Button_Triple", 50, Color.White);
