@@ -13,7 +13,8 @@ namespace Tallywing.Content.Scenes;
 
 /// <summary>
 /// The play scene: light, ground and track floor, the avatar, the camera rig, the managers with the track
-/// templates, the end section with the boss and the finish line, the upgrade panel with the run HUD, and the stand-in pages.
+/// templates, the end section with the boss and the finish line, the upgrade panel with the run HUD, the settlement
+/// pages and the UI root.
 /// </summary>
 public sealed class PlayScene
 {

@@ -43,9 +43,6 @@ public partial class SettlementPanel : Component
     /// <summary>Set by the first payout, skip or retry of this scene life.</summary>
     [NonSerialized] private bool settled;
 
-    /// <summary>Whether a payout, skip or retry has been granted on this panel.</summary>
-    public bool Settled => settled;
-
     protected override void Start() => Init();
 
     /// <summary>Binds the four buttons to their handlers.</summary>
