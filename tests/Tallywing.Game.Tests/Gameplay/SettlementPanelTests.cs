@@ -5,6 +5,7 @@ using Tallywing.Engine.UI;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Gameplay;
 using Tallywing.Game.Tests.Services;
+using Tallywing.Game.UI;
 
 namespace Tallywing.Game.Tests.Gameplay;
 
@@ -227,6 +228,42 @@ public sealed class SettlementPanelTests : IDisposable
             Assert.True(Vector3.Distance(path[^1], end) < 0.01f, "the flight ends at the icon where it is now");
             Assert.InRange(path.Count / 60f, 1.2f, 1.85f);
         }
+    }
+
+    [Fact]
+    public void The_autopilot_presses_triple_again_when_no_advert_was_ready_and_is_paid_once_one_is()
+    {
+        var pilot = new Autopilot { ContinueAfterEnd = true, TakeTriple = true };
+        controller.VictoryGame();
+        int Shown() => fakes.Ads.Calls.Count(c => c.StartsWith("show rewarded", StringComparison.Ordinal));
+        void Fly(float seconds)
+        {
+            for (var end = Host.Runtime.Time.Elapsed + seconds; Host.Runtime.Time.Elapsed < end;)
+            {
+                var (down, position) = pilot.Next();
+                if (down)
+                    Host.PressMouse(position);
+                else
+                    Host.ReleaseMouse();
+                Host.Step();
+            }
+        }
+
+        Fly(2.4f);
+        Assert.Equal("0", Money);
+        Fly(0.3f);
+        Assert.Equal(0, Shown());
+        Assert.True(SceneObject.Find(ToastManager.ToastName)!.ActiveSelf, "the no-ads toast answered the press");
+        Assert.True(panel.tripleMoneyButton!.IsInteractable());
+
+        fakes.Ads.RewardedReady = true;
+        Fly(1f);
+        Assert.Equal(0, Shown());
+        Fly(1.1f);
+        Assert.Equal(1, Shown());
+        fakes.Ads.Reward();
+        Fly(0.1f);
+        Assert.Equal("150", Money);
     }
 
     private static Image UiImage(Transform parent, Vector2 position)
