@@ -73,6 +73,8 @@ public static class SettlementContent
         var label = UiKit.Text(UiKit.Stretch(noThank, "Text", 8f), "Button_NoThanks", 46, Color.White);
         label.Color = label.Color.WithAlpha(0f);
         panel.nothankTxt = label;
+        // The label shows the button's state: dimmed while locked, before it is usable and after a payout.
+        panel.noThankButton.TargetGraphic = label;
     }
 
     private static void Defeat(Transform root, SettlementPanel panel)
