@@ -189,12 +189,15 @@ public sealed class SettlementPanelTests : IDisposable
         Assert.False(next.settlementPanel!.failPanel!.ActiveInHierarchy);
     }
 
-    [Fact]
-    public void A_kill_during_the_run_flies_two_icons_that_burst_away_from_the_money_text_then_end_at_the_moving_money_icon()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_kill_during_the_run_flies_two_icons_that_burst_away_from_the_money_text_then_end_at_the_moving_money_icon(bool withIcon)
     {
         controller.GameStartClick();
-        var hud = UiImage(panel.Transform, new Vector2(-200, 560));
-        controller.playUI!.moneyIcon = hud;
+        var hud = controller.playUI!.moneyIcon!;
+        if (!withIcon)
+            controller.playUI.moneyIcon = null;
         var text = panel.moneyText!.Transform.Position;
 
         panel.CreateMoneyImage(2);
@@ -205,7 +208,7 @@ public sealed class SettlementPanelTests : IDisposable
         for (var frame = 0; frame < 150 && icons.Any(i => i.IsAlive()); frame++)
         {
             if (frame == 50)
-                hud.RectTransform.AnchoredPosition = new Vector2(220, 600);
+                hud.RectTransform.AnchoredPosition += new Vector2(120, -40);
             Host.Step();
             for (var k = 0; k < icons.Length; k++)
             {
@@ -215,7 +218,7 @@ public sealed class SettlementPanelTests : IDisposable
         }
 
         Assert.All(icons, i => Assert.False(i.IsAlive()));
-        var end = hud.Transform.Position;
+        var end = withIcon ? hud.Transform.Position : new Vector3(70f, Screen.Height - 70f, 0f);
         foreach (var path in paths)
         {
             var start = path[0] - text;
@@ -264,13 +267,6 @@ public sealed class SettlementPanelTests : IDisposable
         fakes.Ads.Reward();
         Fly(0.1f);
         Assert.Equal("150", Money);
-    }
-
-    private static Image UiImage(Transform parent, Vector2 position)
-    {
-        var rt = new SceneObject("HudMoney", parent, ui: true).RectTransform!;
-        rt.AnchoredPosition = position;
-        return rt.SceneObject.AddComponent<Image>();
     }
 
     /// <summary>Controller of a fresh play scene over the current stored values.</summary>
