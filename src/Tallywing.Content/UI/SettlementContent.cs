@@ -55,7 +55,7 @@ public static class SettlementContent
     {
         var page = PageRoot(root, "VictoryPanel", Palette.BluishGreen, "Settlement_Victory");
         panel.victoryPanel = page.SceneObject;
-        var card = Card(page, new Vector2(640, 560), 0f);
+        var card = Card(page, new Vector2(640, 560), -30f);
         UiKit.Text(UiKit.Rect(card, "RewardTitle", new Vector2(560, 70), new Vector2(0, 195)), "Settlement_Reward", 44, Palette.Ink);
         var reward = UiKit.Rect(card, "Reward", new Vector2(400, 140), new Vector2(0, 80));
         UiKit.Image(UiKit.Rect(reward, "Coin", new Vector2(110, 110), new Vector2(-110, 0)), Coin, Color.White);
@@ -68,7 +68,7 @@ public static class SettlementContent
         UiKit.Image(UiKit.Rect(triple, "Coin", new Vector2(76, 76), new Vector2(84, 0)), Coin, Color.White);
         panel.tripleMoneyText = UiKit.Plain(UiKit.Rect(triple, "TripleMoneyText", new Vector2(150, 110), new Vector2(200, 0)), 66, Color.White, TextAnchor.MiddleLeft);
 
-        var noThank = UiKit.Rect(page, "NoThankButton", new Vector2(420, 110), new Vector2(0, -420));
+        var noThank = UiKit.Rect(page, "NoThankButton", new Vector2(420, 110), new Vector2(0, -450));
         panel.noThankButton = UiKit.ButtonOn(noThank, UiSprites.Pill, Color.White.WithAlpha(0f));
         var label = UiKit.Text(UiKit.Stretch(noThank, "Text", 8f), "Button_NoThanks", 46, Color.White);
         label.Color = label.Color.WithAlpha(0f);
@@ -81,7 +81,7 @@ public static class SettlementContent
     {
         var page = PageRoot(root, "FailPanel", Palette.Vermillion, "Settlement_Fail");
         panel.failPanel = page.SceneObject;
-        var card = Card(page, new Vector2(640, 520), 0f);
+        var card = Card(page, new Vector2(640, 520), -30f);
         var retry = UiKit.Rect(card, "RetryButton", new Vector2(520, 150), new Vector2(0, 100));
         panel.retryButton = UiKit.ButtonOn(retry, UiSprites.Button, Palette.Orange);
         UiKit.Text(UiKit.Stretch(retry, "Text", 10f), "Button_Retry", 54, Color.White);
@@ -97,7 +97,7 @@ public static class SettlementContent
     {
         var page = UiKit.Stretch(root, name);
         UiKit.Image(page, null, Backdrop, raycast: true);
-        var title = UiKit.Rect(page, "Title", new Vector2(660, 150), new Vector2(0, 430));
+        var title = UiKit.Rect(page, "Title", new Vector2(660, 150), new Vector2(0, 360));
         UiKit.Image(title, UiSprites.Header, ribbon);
         UiKit.Text(UiKit.Stretch(title, "Text", 12f), titleKey, 66, Color.White);
         page.SceneObject.SetActive(false);
