@@ -69,7 +69,9 @@ public static class SettlementContent
         panel.tripleMoneyText = UiKit.Plain(UiKit.Rect(triple, "TripleMoneyText", new Vector2(150, 110), new Vector2(200, 0)), 66, Color.White, TextAnchor.MiddleLeft);
 
         var noThank = UiKit.Rect(page, "NoThankButton", new Vector2(420, 110), new Vector2(0, -450));
-        panel.noThankButton = UiKit.ButtonOn(noThank, UiSprites.Pill, Color.White.WithAlpha(0f));
+        // A plain button over an invisible hit area: only its label shows, and only once it has faded in.
+        UiKit.Image(noThank, null, Color.White.WithAlpha(0f), raycast: true);
+        panel.noThankButton = noThank.SceneObject.AddComponent<Button>();
         var label = UiKit.Text(UiKit.Stretch(noThank, "Text", 8f), "Button_NoThanks", 46, Color.White);
         label.Color = label.Color.WithAlpha(0f);
         panel.nothankTxt = label;
