@@ -39,6 +39,9 @@ public sealed partial class DesktopAdNetwork : RuntimeSystem, IAdMediation
     public event Action<string, AdError>? InterstitialLoadFailed;
     public event Action<string>? InterstitialClosed;
 
+    /// <summary>The settings the network was made with.</summary>
+    public PlatformSettings Settings => settings;
+
     /// <summary>The advert on screen, or null.</summary>
     public AdShowing? Showing { get; private set; }
 

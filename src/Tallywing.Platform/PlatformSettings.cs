@@ -37,6 +37,9 @@ public sealed record PlatformSettings
     /// <summary>The player counts as being in California.</summary>
     public bool CaliforniaUsa { get; init; }
 
+    /// <summary>The built-in player watches the advert for the tripled reward on the victory page instead of taking the plain one.</summary>
+    public bool AutoplayWatchesAdverts { get; init; }
+
     /// <summary>Reads the settings file; a missing or unreadable one logs an error and gives the defaults, with adverts off.</summary>
     public static PlatformSettings Load(string path)
     {
@@ -95,6 +98,7 @@ public sealed record PlatformSettings
         {
             "appId", "appKey", "rewardId", "rewardedPlacementId", "interstitialPlacementId", "packageName", "fillRate",
             "loadDelaySeconds", "retryDelaySeconds", "rewardedSeconds", "interstitialSeconds", "europe", "california-USA",
+            "autoplayWatchesAdverts",
         };
 
         public PlatformSettings Read()
@@ -124,6 +128,7 @@ public sealed record PlatformSettings
                 InterstitialSeconds = (float)Number("interstitialSeconds", 0, 600, defaults.InterstitialSeconds),
                 Europe = Flag("europe"),
                 CaliforniaUsa = Flag("california-USA"),
+                AutoplayWatchesAdverts = Flag("autoplayWatchesAdverts"),
             };
         }
 

@@ -13,7 +13,8 @@ namespace Tallywing.Content.Scenes;
 
 /// <summary>
 /// The play scene: light, ground and track floor, the avatar, the camera rig, the managers with the track
-/// templates, the end section with the boss and the finish line, the upgrade panel with the run HUD, and the stand-in pages.
+/// templates, the end section with the boss and the finish line, the upgrade panel with the run HUD, the settlement
+/// pages and the UI root.
 /// </summary>
 public sealed class PlayScene
 {
@@ -84,7 +85,7 @@ public sealed class PlayScene
             new() { colorState = ColorState.Green, material = BossTemplates.DigitGreen },
             new() { colorState = ColorState.Red, material = BossTemplates.DigitRed },
         ];
-        controller.settlementPanel = new SceneObject("SettlementPanel").AddComponent<SettlementPanel>();
+        controller.settlementPanel = SettlementContent.Build();
         var uiRoot = UiRootContent.BuildCanvas(settingsButton: false);
         controller.playUI = UpgradePanelContent.Build(uiRoot.Transform.Parent!);
         EffectsContent.BindUpgradePanel(controller.playUI);

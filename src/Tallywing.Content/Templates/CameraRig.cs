@@ -25,8 +25,6 @@ internal static class CameraRig
         manager.cameraFollowSpeed = 10f;
         manager.moveSpeed = 1f;
         manager.useSceneBoundary = true;
-        var prompt = rig.AddComponent<RunPrompt>();
-        prompt.label = Kit.Label(rig, "prompt", new Vector3(0f, 2.4f, 9f), 0.55f, Palette.Ink);
         return manager;
     }
 }

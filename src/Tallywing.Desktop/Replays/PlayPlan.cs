@@ -2,6 +2,7 @@ using Tallywing.Content;
 using Tallywing.Engine;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Gameplay;
+using Tallywing.Platform;
 
 namespace Tallywing.Desktop.Replays;
 
@@ -57,7 +58,13 @@ internal sealed class PlayPlan
     {
         DeveloperKeys.Enabled = Dev;
         var autoplay = Replay is null && Options.Autoplay;
-        var pilot = autoplay ? new Autopilot { ContinueAfterEnd = !Options.Headless } : null;
+        var network = runtime.GetSystem<DesktopAdNetwork>();
+        var pilot = autoplay ? new Autopilot
+        {
+            ContinueAfterEnd = !Options.Headless,
+            TakeTriple = network?.Settings.AutoplayWatchesAdverts == true,
+            AdvertCloseButton = () => network?.Screen?.CloseButton,
+        } : null;
         var header = Options.RecordPath is null ? null : new Recording
         {
             ContentVersion = ContentCatalog.ContentVersion,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallywing.Engine;
+using Tallywing.Engine.UI;
 
 namespace Tallywing.Game.Gameplay;
 
@@ -8,7 +9,7 @@ namespace Tallywing.Game.Gameplay;
 /// next gate that leaves the largest number (a mystery door counts as the average of its four outcomes), and
 /// around single doors that would lower it. It only decides the pointer; the caller feeds it to the input.
 /// </summary>
-/// <remarks>Targets between gates are in <c>Autopilot_Targets.cs</c>, the start button in <c>Autopilot_Start.cs</c>.</remarks>
+/// <remarks>Targets between gates are in <c>Autopilot_Targets.cs</c>, the start button in <c>Autopilot_Start.cs</c>, the settlement pages in <c>Autopilot_Pages.cs</c>.</remarks>
 public sealed partial class Autopilot
 {
     /// <summary>How far ahead of the avatar a gate is considered, world units.</summary>
@@ -20,8 +21,11 @@ public sealed partial class Autopilot
     /// <summary>The largest pointer step of one frame, pixels.</summary>
     public const float MaxStepPixels = 40f;
 
-    /// <summary>Seconds after a settled run before the pilot presses to go on.</summary>
+    /// <summary>Seconds after a settled run before the pilot presses a page button.</summary>
     public const float ContinueSeconds = 2.5f;
+
+    /// <summary>Seconds before a page button is pressed again when the last press led nowhere (no advert ready).</summary>
+    public const float RepressSeconds = 2f;
 
     private readonly List<OperationType> doors = [];
     private OperationType[] allDoors = [];
@@ -30,23 +34,35 @@ public sealed partial class Autopilot
     private BarrellObstacle[] barrels = [];
     private GameManager? scannedFor;
     private float settledFor;
-    private Vector2 pointer = new(270f, 300f);
+    private float repressIn;
+    private static readonly Vector2 StartPointer = new(270f, 300f);
+
+    private Vector2 pointer = StartPointer;
     private bool held;
 
-    /// <summary>After a settled run, press to go on (to the next level, or to try again) as a player would.</summary>
+    /// <summary>After a settled run, go on through the settlement page's buttons as a player would: the next level after a win, the same one after a defeat.</summary>
     public bool ContinueAfterEnd { get; init; }
+
+    /// <summary>On the victory page, watch the advert for the tripled reward instead of taking the plain one.</summary>
+    public bool TakeTriple { get; init; }
+
+    /// <summary>The close button of an advert on screen, when there is one to press; pressed before anything else.</summary>
+    public Func<Button?>? AdvertCloseButton { get; init; }
 
     /// <summary>Where the pointer is and whether it is pressed this frame; call once per frame before the input is polled.</summary>
     public (bool Down, Vector2 Position) Next()
     {
         if (!Runtime.HasCurrent || GameManager.IsNull() && SceneObject.FindObjectOfType<GameManager>() is null)
             return Release();
+        if (AdvertCloseButton?.Invoke() is { } close && Pressable(close))
+            return Click(close);
         var controller = GameManager.Instance;
         if (controller.gameState == GameState.PutObject)
             return PressStart(controller);
         if (controller.gameState == GameState.End && controller.runSettled && ContinueAfterEnd)
-            return Continue();
+            return Continue(controller);
         settledFor = 0f;
+        repressIn = 0f;
         if (controller.gameState != GameState.Start || !controller.player.IsAlive())
             return Release();
         var player = controller.player;
@@ -62,15 +78,6 @@ public sealed partial class Autopilot
         var gain = Time.SmoothDeltaTime * player.horizontal_speed;
         if (gain > 0f)
             pointer.X += Math.Clamp((target - x) / gain, -MaxStepPixels, MaxStepPixels);
-        return (true, pointer);
-    }
-
-    private (bool, Vector2) Continue()
-    {
-        settledFor += Time.UnscaledDeltaTime;
-        if (settledFor < ContinueSeconds || held)
-            return Release();
-        held = true;
         return (true, pointer);
     }
 

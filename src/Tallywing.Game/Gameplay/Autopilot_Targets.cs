@@ -9,6 +9,7 @@ public sealed partial class Autopilot
     private void Scan(GameManager controller)
     {
         scannedFor = controller;
+        pointer = StartPointer;
         allDoors = SceneObject.FindObjectsOfType<OperationType>();
         enemies = SceneObject.FindObjectsOfType<Enemy>();
         walls = SceneObject.FindObjectsOfType<WallObstacle>();

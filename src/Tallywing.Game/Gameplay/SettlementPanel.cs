@@ -1,22 +1,178 @@
+using System.Globalization;
 using Tallywing.Engine;
+using Tallywing.Engine.UI;
+using Tallywing.Game.Audio;
+using Tallywing.Game.Economy;
+using Tallywing.Game.Services;
 
 namespace Tallywing.Game.Gameplay;
 
-/// <summary>The end-of-level pages. Only the calls of the session controller and the targets exist so far; the pages are not built yet.</summary>
-public class SettlementPanel : Component
+/// <summary>
+/// The end-of-level pages: victory pays <see cref="money"/> (or <see cref="multiple"/> times it after a rewarded
+/// advert) with flying coins and loads the next level 1.5 s later; defeat offers a retry or a skip. It also flies
+/// the coin icons of enemy kills. Both pages start hidden; the session controller shows one once per scene life.
+/// </summary>
+/// <remarks>
+/// The first payout, skip or retry locks all four buttons, so a second press in the moments before the reload
+/// pays or advances nothing more. The coin routines are in <c>SettlementPanel_Coins.cs</c>.
+/// </remarks>
+public partial class SettlementPanel : Component
 {
-    /// <summary>Shows the victory page; not built yet.</summary>
+    public const string NoThankPlacement = "NoThank_Interstitial";
+    public const string FailRetryPlacement = "FailRetry_Interstitial";
+
+    /// <summary>Seconds after the victory page opens before the no-thanks label starts to fade in.</summary>
+    public const float NoThankDelay = 2f;
+
+    /// <summary>Seconds the no-thanks label takes to fade in; the button is usable once it has.</summary>
+    public const float NoThankFade = 2f;
+
+    public SceneObject? victoryPanel;
+    public SceneObject? failPanel;
+    public Button? tripleMoneyButton;
+    public Button? noThankButton;
+    public Button? nextBtton;
+    public Button? retryButton;
+    public Label? moneyText;
+    public Label? tripleMoneyText;
+    public Image? moneyImage;
+    public Label? nothankTxt;
+    public int money;
+    public int multiple = 3;
+
+    /// <summary>Set by the first payout, skip or retry of this scene life.</summary>
+    [NonSerialized] private bool settled;
+
+    protected override void Start() => Init();
+
+    /// <summary>Binds the four buttons to their handlers.</summary>
+    public void Init()
+    {
+        tripleMoneyButton?.OnClick.AddListener(TripleMoneyButton);
+        noThankButton?.OnClick.AddListener(NoThank);
+        nextBtton?.OnClick.AddListener(Next);
+        retryButton?.OnClick.AddListener(FailRetry);
+    }
+
+    /// <summary>Shows the victory page with a reward of 50; the no-thanks button becomes usable once its label has faded in, 4 s later.</summary>
     public virtual void ShowVictoryPanel()
     {
+        if (victoryPanel.IsAlive())
+            victoryPanel.SetActive(true);
+        money = 50;
+        SetSettlementMoney(money);
+        var button = NoThankButtonOfLabel();
+        if (button.IsAlive())
+            button.Interactable = false;
+        GameManager.Instance.DelayAction(NoThankDelay, () => FadeInNoThank(button));
     }
 
-    /// <summary>Shows the defeat page; not built yet.</summary>
     public virtual void ShowFailPanel()
     {
+        if (failPanel.IsAlive())
+            failPanel.SetActive(true);
     }
 
-    /// <summary>Flies <paramref name="count"/> coin icons to the money counter; not built yet.</summary>
-    public virtual void CreateMoneyImage(int count)
+    /// <summary>Shows the plain and the tripled reward in decimal; <paramref name="coin"/> is not used.</summary>
+    public void SetSettlementMoney(int coin)
     {
+        if (moneyText.IsAlive())
+            moneyText.Text = money.ToString(CultureInfo.CurrentCulture);
+        if (tripleMoneyText.IsAlive())
+            tripleMoneyText.Text = (money * multiple).ToString(CultureInfo.CurrentCulture);
+    }
+
+    public void TripleMoneyButton()
+    {
+        Tap();
+        TripleAdButton();
+    }
+
+    /// <summary>Asks for a rewarded advert; once watched, flies and pays the tripled reward and reports the level as completed.</summary>
+    public void TripleAdButton()
+        => AdsManager.Instance.ShowRewardAd(AdPlacement.AdTriple_Reward, () =>
+        {
+            if (!TrySettle())
+                return;
+            StartRoutine(StartFlyCoins(money * multiple));
+            ReportComplete();
+        });
+
+    /// <summary>Asks for an interstitial; when it reports back, flies and pays the plain reward and reports the level as completed.</summary>
+    public void NoThank()
+    {
+        Tap();
+        AdsManager.Instance.ShowInterstitialVideo(NoThankPlacement, () =>
+        {
+            if (!TrySettle())
+                return;
+            StartRoutine(StartFlyCoins(money));
+            ReportComplete();
+        });
+    }
+
+    /// <summary>Asks for a rewarded advert; once watched, stores the next level, reloads and reports the level just failed as completed.</summary>
+    public void Next()
+    {
+        Tap();
+        AdsManager.Instance.ShowRewardAd(AdPlacement.AdNext, () =>
+        {
+            if (!TrySettle())
+                return;
+            GameManager.Instance.NextLevel();
+            ReportComplete();
+        });
+    }
+
+    /// <summary>Asks for an interstitial; when it reports back, plays the same level again.</summary>
+    public void FailRetry()
+    {
+        Tap();
+        AdsManager.Instance.ShowInterstitialVideo(FailRetryPlacement, () =>
+        {
+            if (TrySettle())
+                GameManager.Instance.ReloadLevel();
+        });
+    }
+
+    /// <summary>Claims this scene life's one payout, skip or retry and locks the buttons; false when it was claimed already or the panel is gone.</summary>
+    private bool TrySettle()
+    {
+        if (settled || !this.IsAlive())
+            return false;
+        settled = true;
+        foreach (var button in (ReadOnlySpan<Button?>)[tripleMoneyButton, noThankButton, nextBtton, retryButton])
+        {
+            if (button.IsAlive())
+                button.Interactable = false;
+        }
+        return true;
+    }
+
+    private void FadeInNoThank(Button? button)
+    {
+        if (!nothankTxt.IsAlive())
+            return;
+        var label = nothankTxt;
+        Tween.Value(label.Color.A, 1f, NoThankFade, a => label.Color = label.Color with { A = a })
+            .SetTarget(label)
+            .OnComplete(() =>
+            {
+                if (!settled && button.IsAlive())
+                    button.Interactable = true;
+            });
+    }
+
+    private Button? NoThankButtonOfLabel()
+        => nothankTxt.IsAlive() && nothankTxt.Transform.Parent is { } parent ? parent.SceneObject.GetComponent<Button>() : null;
+
+    private static void ReportComplete()
+        => SDKManager.GALogComplete("Level" + GameManager.Instance.level.ToString(CultureInfo.InvariantCulture));
+
+    private static void Tap()
+    {
+        var audio = AudioManager.IsNull() ? SceneObject.FindObjectOfType<AudioManager>() : AudioManager.Instance;
+        if (audio.IsAlive())
+            audio.Tap();
     }
 }

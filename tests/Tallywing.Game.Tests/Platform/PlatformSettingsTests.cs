@@ -26,7 +26,7 @@ public sealed class PlatformSettingsTests : IDisposable
     public void Values_are_read_with_their_names()
     {
         var settings = PlatformSettings.Parse(
-            """{"appId":"a0123456789abc","appKey":"0123456789abcdef0123456789abcdef0","rewardId":"r0123456789abc","rewardedPlacementId":"b0123456789ABC","interstitialPlacementId":"c0123456789abc","fillRate":0.5,"loadDelaySeconds":1.5,"rewardedSeconds":8,"europe":1,"california-USA":0}""",
+            """{"appId":"a0123456789abc","appKey":"0123456789abcdef0123456789abcdef0","rewardId":"r0123456789abc","rewardedPlacementId":"b0123456789ABC","interstitialPlacementId":"c0123456789abc","fillRate":0.5,"loadDelaySeconds":1.5,"rewardedSeconds":8,"europe":1,"california-USA":0,"autoplayWatchesAdverts":1}""",
             "test");
         Assert.Equal("b0123456789ABC", settings.Ads.RewardedPlacementId);
         Assert.Equal(0.5, settings.FillRate);
@@ -34,6 +34,7 @@ public sealed class PlatformSettingsTests : IDisposable
         Assert.Equal(8f, settings.RewardedSeconds);
         Assert.True(settings.Europe);
         Assert.False(settings.CaliforniaUsa);
+        Assert.True(settings.AutoplayWatchesAdverts);
         Assert.Empty(env.Log.Errors);
     }
 

@@ -90,7 +90,7 @@ public sealed class LevelTests : IDisposable
             else
                 Host.ReleaseMouse();
             return !controller.IsAlive();
-        }, 400));
+        }, 600));
         Host.Step(2);
         var next = SceneObject.FindObjectOfType<GameManager>()!;
         Assert.Equal(2, next.level);
