@@ -94,11 +94,17 @@ public static class SettlementContent
         UiKit.Text(UiKit.Rect(skip, "Text", new Vector2(300, 100), new Vector2(30, 0)), "Button_Skip", 54, Color.White);
     }
 
-    /// <summary>A hidden full-screen page: a dim backdrop that takes every press, and a title ribbon.</summary>
+    /// <summary>
+    /// A hidden full-screen page that takes every press, and a title ribbon. The dim backdrop leaves the resource bar
+    /// clear, so the player sees the coins land and the money counter rise.
+    /// </summary>
     private static RectTransform PageRoot(Transform root, string name, Color ribbon, string titleKey)
     {
         var page = UiKit.Stretch(root, name);
-        UiKit.Image(page, null, Backdrop, raycast: true);
+        UiKit.Image(page, null, Color.Clear, raycast: true);
+        var dim = UiKit.Stretch(page, "Backdrop");
+        dim.Stretch(top: MainUIContent.ResPlaneHeight);
+        UiKit.Image(dim, null, Backdrop);
         var title = UiKit.Rect(page, "Title", new Vector2(660, 150), new Vector2(0, 360));
         UiKit.Image(title, UiSprites.Header, ribbon);
         UiKit.Text(UiKit.Stretch(title, "Text", 12f), titleKey, 66, Color.White);
