@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tallywing.Engine;
 using Tallywing.Engine.UI;
+using Tallywing.Game.Core.Pools;
 using Tallywing.Game.Economy;
 
 namespace Tallywing.Game.Gameplay;
@@ -17,6 +18,9 @@ public partial class SettlementPanel
     /// <summary>Where icons head when the upgrade panel has no money icon: near the top-left corner of the screen, in pixels from it.</summary>
     public static readonly Vector2 FallbackTargetInset = new(70f, 70f);
 
+    // Landed icons wait here for the next flight, so a payout after the first copies nothing.
+    [NonSerialized] private InstancePool? coinPool;
+
     /// <summary>Flies ten icons, pays <paramref name="count"/> money at once, and loads the next level 1.5 s later.</summary>
     public IEnumerator StartFlyCoins(int count)
     {
@@ -26,7 +30,10 @@ public partial class SettlementPanel
         GameManager.Instance.NextLevel();
     }
 
-    /// <summary>Copies the hidden icon template <paramref name="count"/> times around the money text and flies each copy to the money icon.</summary>
+    /// <summary>
+    /// Copies the hidden icon template <paramref name="count"/> times around the money text (reusing icons that have
+    /// landed) and flies each copy to the money icon.
+    /// </summary>
     public virtual void CreateMoneyImage(int count)
     {
         if (!moneyImage.IsAlive() || !moneyText.IsAlive() || !SceneObject.ActiveInHierarchy)
@@ -36,8 +43,9 @@ public partial class SettlementPanel
         var origin = moneyText.Transform.Position;
         for (var n = 0; n < count; n++)
         {
-            var copy = Instantiate(template, parent);
-            copy.SetActive(true);
+            coinPool ??= new InstancePool(template);
+            if (coinPool.GetObj(parent) is not { } copy)
+                return;
             var i = Rand.Range(-80, 100);
             var j = Rand.Range(-60, 60);
             copy.Transform.Position = origin + new Vector3(i, j, 0f);
@@ -78,7 +86,10 @@ public partial class SettlementPanel
             if (!moneyImage.IsAlive())
                 yield break;
         }
-        Destroy(moneyImage.SceneObject);
+        if (coinPool is not null)
+            coinPool.RemoveObj(moneyImage.SceneObject);
+        else
+            Destroy(moneyImage.SceneObject);
     }
 
     /// <summary>The world position of the upgrade panel's money icon, read anew each frame.</summary>

@@ -205,19 +205,19 @@ public sealed class SettlementPanelTests : IDisposable
         Assert.Equal(2, icons.Length);
         Assert.False(panel.moneyImage!.SceneObject.ActiveSelf);
         var paths = icons.Select(i => new List<Vector3> { i.Transform.Position }).ToArray();
-        for (var frame = 0; frame < 150 && icons.Any(i => i.IsAlive()); frame++)
+        for (var frame = 0; frame < 150 && icons.Any(Flying); frame++)
         {
             if (frame == 50)
                 hud.RectTransform.AnchoredPosition += new Vector2(120, -40);
             Host.Step();
             for (var k = 0; k < icons.Length; k++)
             {
-                if (icons[k].IsAlive())
+                if (Flying(icons[k]))
                     paths[k].Add(icons[k].Transform.Position);
             }
         }
 
-        Assert.All(icons, i => Assert.False(i.IsAlive()));
+        Assert.All(icons, i => Assert.False(Flying(i)));
         var end = withIcon ? hud.Transform.Position : new Vector3(70f, Screen.Height - 70f, 0f);
         foreach (var path in paths)
         {
@@ -231,7 +231,15 @@ public sealed class SettlementPanelTests : IDisposable
             Assert.True(Vector3.Distance(path[^1], end) < 0.01f, "the flight ends at the icon where it is now");
             Assert.InRange(path.Count / 60f, 1.2f, 1.85f);
         }
+
+        // Landed icons wait hidden and fly again: the next kill copies nothing.
+        panel.CreateMoneyImage(2);
+        var again = SceneObject.FindObjectsOfType<Image>().Where(i => i.SceneObject.Name.StartsWith("MoneyImage", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(icons.OrderBy(i => i.GetHashCode()), again.OrderBy(i => i.GetHashCode()));
+        Assert.All(again, i => Assert.True(Flying(i)));
     }
+
+    private static bool Flying(Image icon) => icon.IsAlive() && icon.SceneObject.ActiveSelf;
 
     [Fact]
     public void The_autopilot_presses_triple_again_when_no_advert_was_ready_and_is_paid_once_one_is()
