@@ -40,9 +40,9 @@ public static class PageTemplates
             var (language, name) = Languages[i];
             var rt = UiKit.Rect(card, "Language_" + language, new Vector2(180, 84), new Vector2(-192 + (i * 192), -220));
             var button = UiKit.ButtonOn(rt, UiSprites.Button, Palette.SkyBlue);
-            var mark = UiKit.Image(UiKit.Stretch(rt, "Selected", -6f), UiSprites.Button, Palette.Orange);
-            mark.RectTransform.SetAsFirstSibling();
             UiKit.Plain(UiKit.Stretch(rt, "Name", 6f), 32, Color.White, text: name);
+            // A frame around the chosen language's button, drawn over it so the button keeps its own look.
+            var mark = UiKit.Image(UiKit.Stretch(rt, "Selected", -8f), UiSprites.Frame, Palette.Orange);
             page.languageButtons.Add(button);
             page.languages.Add(language);
             page.languageMarks.Add(mark);

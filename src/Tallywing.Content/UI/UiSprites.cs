@@ -5,7 +5,7 @@ using Tallywing.Engine.Sprites;
 
 namespace Tallywing.Content.UI;
 
-/// <summary>The pages' pictures, drawn once and packed into one atlas: cards, buttons, pills, a knob, a round button, a coin and an advert marker.</summary>
+/// <summary>The pages' pictures, drawn once and packed into one atlas: cards, buttons, a button frame, pills, a knob, a round button, a coin and an advert marker.</summary>
 public static class UiSprites
 {
     public const int CardRadius = 28;
@@ -21,6 +21,7 @@ public static class UiSprites
     public static Sprite Round => Get("round");
     public static Sprite Coin => Get("coin");
     public static Sprite AdVideo => Get("advideo");
+    public static Sprite Frame => Get("frame");
 
     private static SpriteAtlas Atlas => atlas ??= Build();
 
@@ -34,6 +35,7 @@ public static class UiSprites
             .Add("card", SpriteFactory.RoundedRect(96, 96, CardRadius, white, 4f, Palette.Ink), SpriteFactory.RoundedRectBorder(CardRadius, 4f))
             .Add("header", SpriteFactory.RoundedRect(96, 96, CardRadius, white), SpriteFactory.RoundedRectBorder(CardRadius))
             .Add("button", SpriteFactory.RoundedRect(80, 80, ButtonRadius, white), SpriteFactory.RoundedRectBorder(ButtonRadius))
+            .Add("frame", SpriteFactory.RoundedRect(80, 80, ButtonRadius, Color.Clear, 9f, white), SpriteFactory.RoundedRectBorder(ButtonRadius))
             .Add("pill", SpriteFactory.RoundedRect(64, 64, 31, white), SpriteFactory.RoundedRectBorder(31))
             .Add("knob", SpriteFactory.Circle(64, white))
             .Add("round", SpriteFactory.Circle(72, white, 4f, Palette.Ink), Vector4.Zero)
