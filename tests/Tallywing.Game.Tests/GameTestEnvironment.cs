@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tallywing.Content;
 using Tallywing.Engine;
 using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
@@ -39,6 +40,14 @@ public sealed class GameTestEnvironment : IDisposable
     public IPreferenceStore Store { get; private set; }
 
     public MemoryLogSink Log => Host.LogSink!;
+
+    /// <summary>Opens the shipped game's start scene (the content must be registered) and steps into its play scene.</summary>
+    public void EnterPlayScene()
+    {
+        Host.Runtime.Scenes.LoadNow(ContentCatalog.StartScene);
+        Assert.True(Host.StepUntil(() => Host.Runtime.Scenes.Active.Name == Scenes.PLAY_SCENE, 5));
+        Host.Step(2);
+    }
 
     /// <summary>Ends this run and starts a new one over a new store instance holding the same stored values.</summary>
     public void Restart()

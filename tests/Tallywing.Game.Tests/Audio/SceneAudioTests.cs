@@ -25,9 +25,7 @@ public sealed class SceneAudioTests : IDisposable
 
     private AudioManager Launch()
     {
-        env.Host.Runtime.Scenes.LoadNow(ContentCatalog.StartScene);
-        Assert.True(env.Host.StepUntil(() => env.Host.Runtime.Scenes.Active.Name == Scenes.PLAY_SCENE, 5));
-        env.Host.Step(2);
+        env.EnterPlayScene();
         return Assert.Single(SceneObject.FindObjectsOfType<AudioManager>());
     }
 

@@ -21,9 +21,7 @@ public sealed class SettlementPanelTests : IDisposable
     {
         fakes = ServiceFakes.Install(env);
         ContentCatalog.Register(Host.Runtime);
-        Host.Runtime.Scenes.LoadNow(ContentCatalog.StartScene);
-        Assert.True(Host.StepUntil(() => Host.Runtime.Scenes.Active.Name == Scenes.PLAY_SCENE, 5));
-        Host.Step(2);
+        env.EnterPlayScene();
         controller = SceneObject.FindObjectOfType<GameManager>()!;
         panel = controller.settlementPanel!;
     }

@@ -25,9 +25,7 @@ public sealed class LevelTests : IDisposable
     private GameManager Begin(int seed)
     {
         Host.Runtime.Random.Reseed(seed);
-        Host.Runtime.Scenes.LoadNow(ContentCatalog.StartScene);
-        Assert.True(Host.StepUntil(() => Host.Runtime.Scenes.Active.Name == Scenes.PLAY_SCENE, 5));
-        Host.Step(2);
+        env.EnterPlayScene();
         var controller = SceneObject.FindObjectOfType<GameManager>()!;
         Assert.Equal(GameState.PutObject, controller.gameState);
         return controller;

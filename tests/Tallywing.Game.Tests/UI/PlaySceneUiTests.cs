@@ -16,9 +16,7 @@ public sealed class PlaySceneUiTests : IDisposable
     public PlaySceneUiTests()
     {
         ContentCatalog.Register(env.Host.Runtime);
-        env.Host.Runtime.Scenes.LoadNow(ContentCatalog.StartScene);
-        Assert.True(env.Host.StepUntil(() => env.Host.Runtime.Scenes.Active.Name == Scenes.PLAY_SCENE, 5));
-        env.Host.Step(2);
+        env.EnterPlayScene();
     }
 
     public void Dispose() => env.Dispose();
