@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tallywing.Desktop.Figures;
 using Tallywing.Desktop.Replays;
 using Tallywing.Engine;
 
@@ -27,6 +28,8 @@ internal static class HeadlessRunner
             Volatile.Write(ref stop, true);
         };
         Console.CancelKeyPress += onCancel;
+        var stats = options.Stats ? new RunStatistics(window: false) : null;
+        var saves = new SaveLog();
         try
         {
             var started = Stopwatch.GetTimestamp();
@@ -34,11 +37,16 @@ internal static class HeadlessRunner
             while (!runtime.QuitRequested && !Volatile.Read(ref stop) && !(frames >= options.Frames))
             {
                 var step = driver?.FrameSeconds(StepSeconds) ?? StepSeconds;
+                var updateStarted = Stopwatch.GetTimestamp();
+                var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 runtime.Input.BeginPoll();
                 driver?.OnInput(runtime.Input);
                 runtime.Input.EndPoll();
                 runtime.Tick(step);
+                stats?.UpdateTimes.Add(Stopwatch.GetElapsedTime(updateStarted).TotalMilliseconds);
+                stats?.AfterFrame(step, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
                 renderer.Render(runtime);
+                saves.AfterFrame(runtime);
                 frames++;
                 if (driver is not null && !driver.AfterFrame(runtime))
                     break;
@@ -46,6 +54,7 @@ internal static class HeadlessRunner
             runtime.Quit();
             var elapsed = Stopwatch.GetElapsedTime(started);
             Log.Info($"Headless run: {frames} frames ({frames * StepSeconds:F1} s of game time) in {elapsed.TotalMilliseconds:F0} ms");
+            stats?.Print();
             return 0;
         }
         finally

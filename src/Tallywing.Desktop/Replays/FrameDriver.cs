@@ -11,21 +11,21 @@ namespace Tallywing.Desktop.Replays;
 /// </summary>
 internal sealed class FrameDriver : IFrameHook, IDisposable
 {
-    /// <summary>Game seconds a headless autoplay run goes on after the run was settled.</summary>
+    /// <summary>Game seconds a run that stops after its last level goes on after that level was settled.</summary>
     private const float SettleTail = 1f;
 
     private readonly Autopilot? autopilot;
     private readonly Recording? replay;
     private readonly StreamWriter? record;
-    private readonly bool stopWhenSettled;
+    private readonly int? stopAfterLevels;
     private int replayIndex;
     private float pendingSeconds;
 
-    public FrameDriver(Autopilot? autopilot, Recording? replay, Recording? recordHeader, string? recordPath, bool stopWhenSettled)
+    public FrameDriver(Autopilot? autopilot, Recording? replay, Recording? recordHeader, string? recordPath, int? stopAfterLevels)
     {
         this.autopilot = autopilot;
         this.replay = replay;
-        this.stopWhenSettled = stopWhenSettled;
+        this.stopAfterLevels = stopAfterLevels;
         if (recordHeader is not null && recordPath is not null)
         {
             record = new StreamWriter(recordPath, append: false) { NewLine = "\n" };
@@ -66,7 +66,7 @@ internal sealed class FrameDriver : IFrameHook, IDisposable
         Report.AfterFrame(runtime);
         if (replay is not null && replayIndex >= replay.Frames.Count)
             return false;
-        return !(stopWhenSettled && Report.SettledFor >= SettleTail);
+        return !(Report.SettledRuns >= stopAfterLevels && Report.SettledFor >= SettleTail);
     }
 
     /// <summary>The raw input as it stands before the poll is finished.</summary>
