@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tallywing.Desktop.Replays;
 using Tallywing.Engine;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Gameplay;
@@ -30,7 +31,7 @@ internal sealed class LevelTally
     /// <summary>Reads the controller's state after a frame; looks the controller up only when the cached one is gone.</summary>
     public void AfterFrame()
     {
-        var controller = GameManager.IsNull() ? SceneObject.FindObjectOfType<GameManager>() : GameManager.Instance;
+        var controller = FrameDriver.Controller();
         if (controller is null)
             return;
         if (!ReferenceEquals(controller, watched))

@@ -70,7 +70,10 @@ internal sealed class FrameDriver : IFrameHook, IDisposable
     }
 
     /// <summary>The raw input as it stands before the poll is finished.</summary>
-    private static GameState? CurrentState() => SceneObject.FindObjectOfType<GameManager>()?.gameState;
+    private static GameState? CurrentState() => Controller()?.gameState;
+
+    /// <summary>The play scene's controller: the cached one while it lives, else a search of the scene.</summary>
+    public static GameManager? Controller() => GameManager.IsNull() ? SceneObject.FindObjectOfType<GameManager>() : GameManager.Instance;
 
     private static FrameInput Capture(InputState input, float seconds, bool started)
     {
@@ -88,7 +91,7 @@ internal sealed class FrameDriver : IFrameHook, IDisposable
     {
         var started = (frame.Buttons & FrameInput.StartedRun) != 0;
         if (started)
-            SceneObject.FindObjectOfType<GameManager>()?.GameStartClick();
+            Controller()?.GameStartClick();
         for (var b = 0; b < 3; b++)
             input.SetMouseButton((MouseButton)b, (frame.Buttons & (1 << b)) != 0);
         for (var k = Key.None + 1; k < Key.Count; k++)

@@ -30,7 +30,7 @@ internal sealed class RunReport
     public void AfterFrame(Runtime runtime)
     {
         Frames++;
-        var controller = SceneObject.FindObjectOfType<GameManager>();
+        var controller = FrameDriver.Controller();
         if (controller is null)
             return;
         Mix((int)controller.gameState);
