@@ -28,6 +28,10 @@ internal sealed class LevelTally
     public long? WorkingSetAtEarlyLevel { get; private set; }
     public long? WorkingSetAtLastEnd { get; private set; }
 
+    /// <summary>Managed bytes in use at the same two level ends, as the last collection left them plus what was allocated since.</summary>
+    public long? HeapAtEarlyLevel { get; private set; }
+    public long? HeapAtLastEnd { get; private set; }
+
     /// <summary>Reads the controller's state after a frame; looks the controller up only when the cached one is gone.</summary>
     public void AfterFrame()
     {
@@ -56,8 +60,12 @@ internal sealed class LevelTally
         else
             Losses++;
         if (Ends == EarlyLevel)
+        {
             WorkingSetAtEarlyLevel = Environment.WorkingSet;
+            HeapAtEarlyLevel = GC.GetTotalMemory(forceFullCollection: false);
+        }
         WorkingSetAtLastEnd = Environment.WorkingSet;
+        HeapAtLastEnd = GC.GetTotalMemory(forceFullCollection: false);
     }
 
     /// <summary>The balance lines: wins, losses, the average number at the boss and the money earned per level.</summary>
