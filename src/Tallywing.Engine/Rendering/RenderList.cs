@@ -19,4 +19,9 @@ public sealed class RenderList<T> where T : Component
     internal void Add(T item) => items.Add(item);
 
     internal void Remove(T item) => items.Remove(item);
+
+    internal void Compact() => items.Compact();
+
+    /// <summary>Slots held, holes included.</summary>
+    internal int SlotCount => items.SlotCount;
 }
