@@ -33,16 +33,20 @@ internal static class PlayProbe
         run.PlayInto(12f);
         const int frames = 600;
         var allocating = 0;
+        var frameTimes = new double[frames];
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
             var b = GC.GetAllocatedBytesForCurrentThread();
+            var t0 = Stopwatch.GetTimestamp();
             run.Frame();
+            frameTimes[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             if (GC.GetAllocatedBytesForCurrentThread() != b)
                 allocating++;
         }
+        Array.Sort(frameTimes);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"mid-run frames x{frames}: {bytes / (double)frames:F1} B/frame, {allocating} frames allocated; state {run.Controller!.gameState}"));
+            $"mid-run frames x{frames}: median {frameTimes[frames / 2]:F3} ms, p99 {frameTimes[(int)(frames * 0.99)]:F3} ms; {bytes / (double)frames:F1} B/frame, {allocating} frames allocated; state {run.Controller!.gameState}"));
     }
 }
