@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Tallywing.Desktop.Figures;
 using Tallywing.Desktop.Replays;
 using Tallywing.Engine;
+using Tallywing.Engine.UI;
 
 namespace Tallywing.Desktop;
 
@@ -19,6 +20,8 @@ internal static class HeadlessRunner
         var driver = game.Driver;
         using IRenderer renderer = new NullRenderer();
         var runtime = game.Runtime;
+        // Nothing draws the UI: its layout runs, its meshes are not built.
+        runtime.GetOrAddSystem<UiSystem>().BuildsMeshes = false;
         // Sources keep their state without a backend; nothing is heard.
         Log.Info("No audio device in a headless run: sound is off.");
         var stop = false;
