@@ -20,7 +20,12 @@ public sealed class RenderList<T> where T : Component
 
     internal void Remove(T item) => items.Remove(item);
 
-    internal void Compact() => items.Compact();
+    /// <summary>Closes the holes once they outnumber the members, so a list nobody reads stays within twice its size.</summary>
+    internal void CompactIfSparse()
+    {
+        if (items.SlotCount > (2 * items.Count) + 8)
+            items.Compact();
+    }
 
     /// <summary>Slots held, holes included.</summary>
     internal int SlotCount => items.SlotCount;

@@ -20,16 +20,16 @@ public sealed class RenderWorld : RuntimeSystem
     /// <summary>The first light enabled among the active ones.</summary>
     public Light? MainLight => Lights.First;
 
-    /// <summary>Closes the holes left by removals once a frame, so lists nobody reads (a headless run) do not grow without end.</summary>
+    /// <summary>Closes the holes left by removals when they pile up, so lists nobody reads (a headless run) do not grow without end.</summary>
     protected internal override void LateFrame()
     {
-        Cameras.Compact();
-        Lights.Compact();
-        MeshRenderers.Compact();
-        TextLabels.Compact();
-        SpriteRenderers.Compact();
-        BlobShadows.Compact();
-        ParticleRenderers.Compact();
+        Cameras.CompactIfSparse();
+        Lights.CompactIfSparse();
+        MeshRenderers.CompactIfSparse();
+        TextLabels.CompactIfSparse();
+        SpriteRenderers.CompactIfSparse();
+        BlobShadows.CompactIfSparse();
+        ParticleRenderers.CompactIfSparse();
     }
 
     internal static RenderWorld Of(Component component)

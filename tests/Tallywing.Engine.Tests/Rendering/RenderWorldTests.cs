@@ -83,7 +83,7 @@ public sealed class RenderWorldTests : IDisposable
             host.Step();
         }
 
-        Assert.InRange(World.MeshRenderers.SlotCount, 1, 2);
+        Assert.InRange(World.MeshRenderers.SlotCount, 1, 10);
         Assert.Equal([previous!], World.MeshRenderers.Items.ToArray());
     }
 }
