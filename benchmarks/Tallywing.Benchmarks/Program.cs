@@ -5,4 +5,9 @@ if (args.Length > 0 && args[0] == "--probe")
     Tallywing.Benchmarks.Probe.Run(args.Skip(1).ToArray());
     return;
 }
+if (args.Length > 0 && args[0] == "--probe-play")
+{
+    Tallywing.Benchmarks.Play.PlayProbe.Run(args.Skip(1).ToArray());
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Tallywing.Benchmarks.EngineFrameBenchmarks).Assembly).Run(args);

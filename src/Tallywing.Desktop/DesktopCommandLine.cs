@@ -35,10 +35,12 @@ internal static class DesktopCommandLine
         var dev = new Option<bool>("--dev") { Description = "Developer keys: Z held lowers every wall, A pressed lowers every barrel." };
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player starts and steers the runs (headless: one level as fast as possible)." };
         var record = new Option<string>("--record") { Description = "Record the seed, options and every frame's input and frame time to FILE.", HelpName = "FILE" };
+        var stats = new Option<bool>("--stats") { Description = "At exit, print the run's figures: frames, times, allocations, collections, working set, levels won and lost." };
+        var levels = new Option<int>("--levels") { Description = "With --autoplay: play N levels in a row (the next after a win, a retry after a loss), then quit.", HelpName = "N", CustomParser = r => Integer(r, "--levels", 1) };
         var replay = new Option<string>("--replay") { Description = "Play a recording back through the input and report the result.", HelpName = "FILE" };
         var mode = new Option<string>("--mode") { Description = "What to play: run (the runner, default) or puzzle (the placement puzzle).", HelpName = "MODE" };
 
-        var root = new RootCommand("Tallywing: a one-finger 3D runner-shooter.") { dataDir, seed, frames, screenshot, size, fullscreen, headless, demo, measure, dev, autoplay, record, replay, mode };
+        var root = new RootCommand("Tallywing: a one-finger 3D runner-shooter.") { dataDir, seed, frames, screenshot, size, fullscreen, headless, demo, measure, dev, autoplay, record, replay, mode, stats, levels };
         foreach (var file in new[] { record, replay })
         {
             file.Validators.Add(r =>
@@ -78,6 +80,8 @@ internal static class DesktopCommandLine
                 r.AddError("--screenshot needs a window and cannot be combined with --headless.");
             if (r.GetResult(replay) is not null && (r.GetResult(record) is not null || r.GetResult(seed) is not null || r.GetValue(autoplay) || r.GetValue(dev) || r.GetResult(demo) is not null))
                 r.AddError("--replay takes the seed and options from its file; it cannot be combined with --record, --seed, --autoplay, --dev or --demo.");
+            if (r.GetResult(levels) is not null && !r.GetValue(autoplay))
+                r.AddError("--levels counts the levels the built-in player plays; it needs --autoplay.");
             if (r.GetResult(demo) is not null && (r.GetValue(autoplay) || r.GetResult(record) is not null))
                 r.AddError("--demo opens a scene without a run; it cannot be combined with --autoplay or --record.");
         });
@@ -103,6 +107,8 @@ internal static class DesktopCommandLine
                 Autoplay = parsed.GetValue(autoplay),
                 RecordPath = parsed.GetValue(record) is { } recordPath ? Path.GetFullPath(recordPath) : null,
                 ReplayPath = parsed.GetValue(replay) is { } replayPath ? Path.GetFullPath(replayPath) : null,
+                Stats = parsed.GetValue(stats),
+                Levels = parsed.GetResult(levels) is null ? null : parsed.GetValue(levels),
             });
         });
 

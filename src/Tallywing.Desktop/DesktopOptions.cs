@@ -35,4 +35,10 @@ internal sealed record DesktopOptions
 
     /// <summary>Play this recording back through the input.</summary>
     public string? ReplayPath { get; init; }
+
+    /// <summary>Print the run's figures at exit.</summary>
+    public bool Stats { get; init; }
+
+    /// <summary>Level ends after which an autoplayed run quits; null plays one level headless and goes on in a window.</summary>
+    public int? Levels { get; init; }
 }

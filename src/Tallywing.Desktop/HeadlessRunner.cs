@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using Tallywing.Desktop.Figures;
 using Tallywing.Desktop.Replays;
 using Tallywing.Engine;
+using Tallywing.Engine.UI;
 
 namespace Tallywing.Desktop;
 
@@ -18,6 +20,8 @@ internal static class HeadlessRunner
         var driver = game.Driver;
         using IRenderer renderer = new NullRenderer();
         var runtime = game.Runtime;
+        // Nothing draws the UI: its layout runs, its meshes are not built.
+        runtime.GetOrAddSystem<UiSystem>().BuildsMeshes = false;
         // Sources keep their state without a backend; nothing is heard.
         Log.Info("No audio device in a headless run: sound is off.");
         var stop = false;
@@ -27,6 +31,8 @@ internal static class HeadlessRunner
             Volatile.Write(ref stop, true);
         };
         Console.CancelKeyPress += onCancel;
+        var stats = options.Stats ? new RunStatistics(window: false) : null;
+        var saves = new SaveLog();
         try
         {
             var started = Stopwatch.GetTimestamp();
@@ -34,11 +40,16 @@ internal static class HeadlessRunner
             while (!runtime.QuitRequested && !Volatile.Read(ref stop) && !(frames >= options.Frames))
             {
                 var step = driver?.FrameSeconds(StepSeconds) ?? StepSeconds;
+                var updateStarted = Stopwatch.GetTimestamp();
+                var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 runtime.Input.BeginPoll();
                 driver?.OnInput(runtime.Input);
                 runtime.Input.EndPoll();
                 runtime.Tick(step);
+                stats?.UpdateTimes.Add(Stopwatch.GetElapsedTime(updateStarted).TotalMilliseconds);
+                stats?.AfterFrame(step, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
                 renderer.Render(runtime);
+                saves.AfterFrame(runtime);
                 frames++;
                 if (driver is not null && !driver.AfterFrame(runtime))
                     break;
@@ -46,6 +57,7 @@ internal static class HeadlessRunner
             runtime.Quit();
             var elapsed = Stopwatch.GetElapsedTime(started);
             Log.Info($"Headless run: {frames} frames ({frames * StepSeconds:F1} s of game time) in {elapsed.TotalMilliseconds:F0} ms");
+            stats?.Print();
             return 0;
         }
         finally

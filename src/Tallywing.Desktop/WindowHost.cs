@@ -1,3 +1,4 @@
+using Tallywing.Desktop.Figures;
 using Tallywing.Desktop.Replays;
 using Tallywing.Engine;
 using Tallywing.Engine.Raylib;
@@ -13,6 +14,7 @@ internal static class WindowHost
         if (plan is null)
             return DesktopCommandLine.UsageError;
         using var game = GameComposition.Create(options, plan);
+        var stats = options.Stats ? new RunStatistics(window: true) : null;
         var host = new RaylibHost(game.Runtime, new WindowSettings
         {
             Width = options.Width,
@@ -25,7 +27,9 @@ internal static class WindowHost
             LabelFontPath = game.LabelFontPath,
             TargetFramesPerSecond = options.Measure ? 0 : 60,
             MeasureFrames = options.Measure,
-            FrameHook = game.Driver,
+            UpdateTimes = stats?.UpdateTimes,
+            RenderTimes = stats?.RenderTimes,
+            FrameHook = new FigureHook(game.Driver, stats, new SaveLog()),
         });
         UiRenderer? ui = null;
         host.AddOverlay(() => ui = new UiRenderer());
@@ -44,6 +48,7 @@ internal static class WindowHost
                 if (ui is not null)
                     Log.Info($"UI pass: {ui.Times}; last frame {ui.Stats}");
             }
+            stats?.Print();
             if (host.FirstFrameAfter is null)
                 Log.Warning("Nothing was shown; --headless runs the game without a window.");
             return ok ? 0 : 1;

@@ -119,6 +119,7 @@ public sealed class RaylibHost
                 realDelta = hook.FrameSeconds(realDelta);
 
             runtime.GetOrAddSystem<ScreenState>().SetSize(GetScreenWidth(), GetScreenHeight());
+            var updateStarted = clock.GetTimestamp();
             input.Poll(runtime, hook);
             var keys = runtime.Input;
             if (keys.GetKeyDown(Key.F3))
@@ -126,15 +127,18 @@ public sealed class RaylibHost
             if (keys.GetKeyDown(Key.F11))
                 ToggleBorderlessWindowed();
             runtime.Tick(realDelta);
+            settings.UpdateTimes?.Add(clock.GetElapsedTime(updateStarted).TotalMilliseconds);
             frameRate.Tick(realDelta);
             frames++;
             var last = frames >= settings.MaxFrames || (hook is not null && !hook.AfterFrame(runtime));
 
             BeginDrawing();
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            var renderStarted = clock.GetTimestamp();
             renderer.Render(runtime);
             foreach (var overlay in overlays)
                 overlay.Render(runtime);
+            settings.RenderTimes?.Add(clock.GetElapsedTime(renderStarted).TotalMilliseconds);
             measurement?.AddRender(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             LastRenderStats = renderer.Stats;
             if (showFrameRate)

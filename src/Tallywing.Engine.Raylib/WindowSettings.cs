@@ -31,6 +31,12 @@ public sealed record WindowSettings
     /// <summary>TrueType font for text labels; null draws no labels.</summary>
     public string? LabelFontPath { get; init; }
 
+    /// <summary>Receives the duration of every tick (input poll and runtime update), when given.</summary>
+    public DurationHistogram? UpdateTimes { get; init; }
+
+    /// <summary>Receives the duration of every render pass (world and overlays, before the buffers are swapped), when given.</summary>
+    public DurationHistogram? RenderTimes { get; init; }
+
     /// <summary>Takes part in every frame (autoplay, recording, replay); null for plain play.</summary>
     public IFrameHook? FrameHook { get; init; }
 }

@@ -11,7 +11,7 @@ namespace Tallywing.Benchmarks.UI;
 
 /// <summary>
 /// Frames of a page of 300 UI elements (sliced images, labels, buttons) that does not change, against the same
-/// runtime without UI, and with one element moving each frame.
+/// runtime without UI, with one element moving each frame, and with the whole page rebuilt.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(Config))]
@@ -19,6 +19,7 @@ public class StaticPageBenchmark : IDisposable
 {
     private HeadlessHost host = null!;
     private RectTransform mover = null!;
+    private Graphic[] graphics = [];
     private int frame;
 
     [Params(false, true)]
@@ -72,6 +73,7 @@ public class StaticPageBenchmark : IDisposable
             if (i == 7)
                 mover = rt;
         }
+        graphics = canvasObject.GetComponentsInChildren<Graphic>(true);
         host.Step(3);
     }
 
@@ -82,6 +84,15 @@ public class StaticPageBenchmark : IDisposable
     public void FrameWithOneMovingElement()
     {
         mover.AnchoredPosition = new Vector2(frame++ % 50, 0);
+        host.Step();
+    }
+
+    /// <summary>Every element of the page marked for a new layout and mesh, as when a page is rebuilt from scratch.</summary>
+    [Benchmark]
+    public void FrameRebuildingThePage()
+    {
+        foreach (var graphic in graphics)
+            graphic.SetAllDirty();
         host.Step();
     }
 

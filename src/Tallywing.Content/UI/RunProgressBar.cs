@@ -23,6 +23,10 @@ public sealed class RunProgressBar : Component
     [NonSerialized]
     private GameSceneManager? trackManager;
 
+    // Where the finish line stood once found; the avatar destroys the line when it crosses it.
+    [NonSerialized]
+    private float? finishZ;
+
     /// <summary>The progress shown last, 0 to 1.</summary>
     public float Progress { get; private set; }
 
@@ -45,18 +49,23 @@ public sealed class RunProgressBar : Component
         }
     }
 
-    /// <summary>The covered share at <paramref name="z"/>: 0 at the start module, 1 at the finish line; 0 while either is missing.</summary>
+    /// <summary>The covered share at <paramref name="z"/>: 0 at the start module, 1 at the finish line; 0 while either is missing, kept once the line is crossed and gone.</summary>
     public float Measure(float z)
     {
-        if (!finishLine.IsAlive())
-            finishLine = SceneObject.FindWithTag(GameTag.Finish)?.Transform;
         if (!trackManager.IsAlive())
+        {
             trackManager = SceneObject.FindObjectOfType<GameSceneManager>();
+            finishZ = null;
+        }
+        if (!finishLine.IsAlive() && finishZ is null)
+            finishLine = SceneObject.FindWithTag(GameTag.Finish)?.Transform;
+        if (finishLine.IsAlive())
+            finishZ = finishLine.Position.Z;
         var track = trackManager?.generatTra;
-        if (!finishLine.IsAlive() || !track.IsAlive() || track.ChildCount == 0)
+        if (finishZ is not { } end || !track.IsAlive() || track.ChildCount == 0)
             return 0f;
         var start = track.GetChild(0).Position.Z;
-        var length = finishLine.Position.Z - start;
+        var length = end - start;
         return length > 0f ? Mathx.Clamp01((z - start) / length) : 0f;
     }
 }

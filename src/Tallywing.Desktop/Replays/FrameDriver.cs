@@ -11,21 +11,21 @@ namespace Tallywing.Desktop.Replays;
 /// </summary>
 internal sealed class FrameDriver : IFrameHook, IDisposable
 {
-    /// <summary>Game seconds a headless autoplay run goes on after the run was settled.</summary>
+    /// <summary>Game seconds a run that stops after its last level goes on after that level was settled.</summary>
     private const float SettleTail = 1f;
 
     private readonly Autopilot? autopilot;
     private readonly Recording? replay;
     private readonly StreamWriter? record;
-    private readonly bool stopWhenSettled;
+    private readonly int? stopAfterLevels;
     private int replayIndex;
     private float pendingSeconds;
 
-    public FrameDriver(Autopilot? autopilot, Recording? replay, Recording? recordHeader, string? recordPath, bool stopWhenSettled)
+    public FrameDriver(Autopilot? autopilot, Recording? replay, Recording? recordHeader, string? recordPath, int? stopAfterLevels)
     {
         this.autopilot = autopilot;
         this.replay = replay;
-        this.stopWhenSettled = stopWhenSettled;
+        this.stopAfterLevels = stopAfterLevels;
         if (recordHeader is not null && recordPath is not null)
         {
             record = new StreamWriter(recordPath, append: false) { NewLine = "\n" };
@@ -66,11 +66,14 @@ internal sealed class FrameDriver : IFrameHook, IDisposable
         Report.AfterFrame(runtime);
         if (replay is not null && replayIndex >= replay.Frames.Count)
             return false;
-        return !(stopWhenSettled && Report.SettledFor >= SettleTail);
+        return !(Report.SettledRuns >= stopAfterLevels && Report.SettledFor >= SettleTail);
     }
 
     /// <summary>The raw input as it stands before the poll is finished.</summary>
-    private static GameState? CurrentState() => SceneObject.FindObjectOfType<GameManager>()?.gameState;
+    private static GameState? CurrentState() => Controller()?.gameState;
+
+    /// <summary>The play scene's controller: the cached one while it lives, else a search of the scene.</summary>
+    public static GameManager? Controller() => GameManager.IsNull() ? SceneObject.FindObjectOfType<GameManager>() : GameManager.Instance;
 
     private static FrameInput Capture(InputState input, float seconds, bool started)
     {
@@ -88,7 +91,7 @@ internal sealed class FrameDriver : IFrameHook, IDisposable
     {
         var started = (frame.Buttons & FrameInput.StartedRun) != 0;
         if (started)
-            SceneObject.FindObjectOfType<GameManager>()?.GameStartClick();
+            Controller()?.GameStartClick();
         for (var b = 0; b < 3; b++)
             input.SetMouseButton((MouseButton)b, (frame.Buttons & (1 << b)) != 0);
         for (var k = Key.None + 1; k < Key.Count; k++)

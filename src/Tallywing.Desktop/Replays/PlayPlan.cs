@@ -61,7 +61,7 @@ internal sealed class PlayPlan
         var network = runtime.GetSystem<DesktopAdNetwork>();
         var pilot = autoplay ? new Autopilot
         {
-            ContinueAfterEnd = !Options.Headless,
+            ContinueAfterEnd = !Options.Headless || Options.Levels > 1,
             TakeTriple = network?.Settings.AutoplayWatchesAdverts == true,
             AdvertCloseButton = () => network?.Screen?.CloseButton,
         } : null;
@@ -74,7 +74,10 @@ internal sealed class PlayPlan
             Level = level,
             Number = number,
         };
-        var stopWhenSettled = Options.Headless && Options.Frames is null && (autoplay || Replay?.Autoplay == true);
-        return new FrameDriver(pilot, Replay, header, Options.RecordPath, stopWhenSettled);
+        var stopAfterLevels = Options.Frames is not null ? null
+            : autoplay && Options.Levels is { } levels ? levels
+            : Options.Headless && (autoplay || Replay?.Autoplay == true) ? 1
+            : (int?)null;
+        return new FrameDriver(pilot, Replay, header, Options.RecordPath, stopAfterLevels);
     }
 }

@@ -19,6 +19,9 @@ internal sealed class RunReport
 
     public int Frames { get; private set; }
 
+    /// <summary>Runs settled so far, one per life of the play scene.</summary>
+    public int SettledRuns { get; private set; }
+
     /// <summary>The time since the run was settled, game seconds; null while it is not.</summary>
     public float? SettledFor { get; private set; }
 
@@ -27,7 +30,7 @@ internal sealed class RunReport
     public void AfterFrame(Runtime runtime)
     {
         Frames++;
-        var controller = SceneObject.FindObjectOfType<GameManager>();
+        var controller = FrameDriver.Controller();
         if (controller is null)
             return;
         Mix((int)controller.gameState);
@@ -52,6 +55,7 @@ internal sealed class RunReport
         if (settledSeen)
             return;
         settledSeen = true;
+        SettledRuns++;
         Log.Info(Summary(controller));
     }
 

@@ -23,6 +23,9 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
     private int slotCount;
     private int nextSerial;
     private int solverBodyCount;
+
+    // Set by every write to the solver; with nothing written and every body asleep a step would change nothing.
+    private bool solverTouched = true;
     private bool disposed;
 
     public PhysicsWorld()
@@ -53,7 +56,11 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
     public Vector3 Gravity
     {
         get => ToNumerics(world.Gravity);
-        set => world.Gravity = ToJitter(value);
+        set
+        {
+            world.Gravity = ToJitter(value);
+            solverTouched = true;
+        }
     }
 
     /// <summary>Fixed steps run so far.</summary>
@@ -86,7 +93,14 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
         }
         foreach (var rb in bodies)
             rb.Body?.SetActivationState(true);
+        solverTouched = true;
     }
+
+    /// <summary>Notes a write to a solver body, so that the next fixed step runs the solver even when every body sleeps.</summary>
+    internal void TouchSolver() => solverTouched = true;
+
+    /// <summary>Fixed steps in which the solver ran; the others had every body asleep and nothing written to it.</summary>
+    public int SolverStepCount { get; private set; }
 
     protected internal override void FixedStep(float fixedDeltaSeconds)
     {
@@ -97,8 +111,12 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
         SyncBodiesIn(fixedDeltaSeconds);
         CaptureStartShapes();
         IntegrateOwnBodies(fixedDeltaSeconds);
-        if (solverBodyCount > 0)
+        if (solverBodyCount > 0 && (solverTouched || world.RigidBodies.ActiveCount > 0))
+        {
             world.Step(fixedDeltaSeconds, multiThread: false);
+            solverTouched = false;
+            SolverStepCount++;
+        }
         SyncBodiesOut();
         CaptureEndShapes();
         FindContacts();

@@ -141,6 +141,7 @@ public sealed partial class PhysicsWorld
             rb.CenterOfMassLocal = Vector3.Zero;
             return;
         }
+        solverTouched = true;
         com = volume > 0f ? com / volume : Vector3.Zero;
         var body = rb.Body;
         var created = body is null;
@@ -177,6 +178,7 @@ public sealed partial class PhysicsWorld
     {
         if (rb.Body is not { } body)
             return;
+        solverTouched = true;
         if (!rb.IsKinematic)
         {
             rb.OwnVelocity = ToNumerics(body.Velocity);
@@ -189,6 +191,7 @@ public sealed partial class PhysicsWorld
 
     private void BuildStaticBody(ref ColliderEntry e)
     {
+        solverTouched = true;
         RemoveStaticBody(ref e);
         var c = e.Collider!;
         var t = c.Transform;
@@ -215,6 +218,7 @@ public sealed partial class PhysicsWorld
             return;
         world.Remove(e.StaticBody);
         e.StaticBody = null;
+        solverTouched = true;
     }
 
     internal void OnBodySettingsChanged(Rigidbody rb, bool massChanged = false, bool kinematicChanged = false)
@@ -236,6 +240,7 @@ public sealed partial class PhysicsWorld
 
     private void ApplySettings(Rigidbody rb, JBody body)
     {
+        solverTouched = true;
         var motion = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (body.MotionType != motion)
             body.MotionType = motion;

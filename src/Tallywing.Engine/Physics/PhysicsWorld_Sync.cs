@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld
             }
             sb.Orientation = ToJitter(t.WorldRotation);
             sb.Position = ToJitter(t.Position);
+            solverTouched = true;
             e.StaticVersion = t.Version;
         }
         foreach (var rb in bodies)
@@ -41,7 +42,7 @@ public sealed partial class PhysicsWorld
             }
             if (rb.IsKinematic)
             {
-                DriveKinematic(rb, body, dt);
+                solverTouched |= DriveKinematic(rb, body, dt);
                 rb.SyncedVersion = t.Version;
                 continue;
             }
@@ -51,13 +52,14 @@ public sealed partial class PhysicsWorld
                 body.Orientation = ToJitter(rotation);
                 body.Position = ToJitter(t.Position + Vector3.Transform(rb.CenterOfMassLocal, rotation));
                 rb.SyncedVersion = t.Version;
+                solverTouched = true;
             }
             rb.ApplyPendingForces(dt);
         }
     }
 
-    /// <summary>Gives a kinematic solver body the velocity that carries it to its target during this step.</summary>
-    private static void DriveKinematic(Rigidbody rb, JBody body, float dt)
+    /// <summary>Gives a kinematic solver body the velocity that carries it to its target during this step; true when it wrote to the body.</summary>
+    private static bool DriveKinematic(Rigidbody rb, JBody body, float dt)
     {
         var t = rb.Transform;
         var targetRotation = rb.MoveRotationTarget ?? t.WorldRotation;
@@ -70,7 +72,7 @@ public sealed partial class PhysicsWorld
             body.Position = ToJitter(targetPosition);
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
-            return;
+            return true;
         }
         var v = step / dt;
         var delta = targetRotation * Quaternion.Conjugate(ToNumerics(body.Orientation));
@@ -83,10 +85,18 @@ public sealed partial class PhysicsWorld
             var angle = 2f * MathF.Atan2(sinHalf, delta.W);
             w = new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
         }
+        var wrote = false;
         if (v != Vector3.Zero || body.Velocity != JVector.Zero)
+        {
             body.Velocity = ToJitter(v);
+            wrote = true;
+        }
         if (w != Vector3.Zero || body.AngularVelocity != JVector.Zero)
+        {
             body.AngularVelocity = ToJitter(w);
+            wrote = true;
+        }
+        return wrote;
     }
 
     /// <summary>Bodies outside the solver: trigger-only dynamic bodies fly ballistically, kinematic ones take their move targets.</summary>

@@ -70,7 +70,6 @@ public sealed partial class PhysicsWorld
             e.Swept = e.Moved ? e.Start.Bounds.Union(e.End.Bounds) : e.End.Bounds;
             grid.Add(i, e.Swept);
         }
-        grid.Build();
         for (var i = 0; i < slotCount; i++)
         {
             if (entries[i].Collider is null || entries[i].Body is null)

@@ -119,6 +119,7 @@ public sealed partial class Rigidbody : Component
             {
                 b.Velocity = PhysicsWorld.ToJitter(velocity);
                 b.SetActivationState(true);
+                World?.TouchSolver();
             }
         }
     }
@@ -134,6 +135,7 @@ public sealed partial class Rigidbody : Component
             {
                 b.AngularVelocity = PhysicsWorld.ToJitter(angularVelocity);
                 b.SetActivationState(true);
+                World?.TouchSolver();
             }
         }
     }
@@ -149,9 +151,17 @@ public sealed partial class Rigidbody : Component
     /// <summary>Whether the rigid-body solver simulates this body (it has a solid collider).</summary>
     public bool IsSolverBody => Body is not null;
 
-    public void WakeUp() => Body?.SetActivationState(true);
+    public void WakeUp()
+    {
+        Body?.SetActivationState(true);
+        World?.TouchSolver();
+    }
 
-    public void Sleep() => Body?.SetActivationState(false);
+    public void Sleep()
+    {
+        Body?.SetActivationState(false);
+        World?.TouchSolver();
+    }
 
     protected internal override void OnEnable() => PhysicsWorld.Of(this).Register(this);
 

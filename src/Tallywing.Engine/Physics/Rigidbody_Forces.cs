@@ -64,6 +64,7 @@ public sealed partial class Rigidbody
                     var w = ApplyInverseInertia(b, angularImpulse);
                     b.AngularVelocity += PhysicsWorld.ToJitter(Freeze(w, RigidbodyConstraints.FreezeRotationX));
                     b.SetActivationState(true);
+                    World?.TouchSolver();
                 }
                 else
                 {
@@ -113,6 +114,7 @@ public sealed partial class Rigidbody
             b.Velocity += PhysicsWorld.ToJitter(dv);
             b.AngularVelocity += PhysicsWorld.ToJitter(Freeze(dw, RigidbodyConstraints.FreezeRotationX));
             b.SetActivationState(true);
+            World?.TouchSolver();
         }
         else
         {
@@ -130,6 +132,7 @@ public sealed partial class Rigidbody
         {
             b.Velocity += PhysicsWorld.ToJitter(dv);
             b.SetActivationState(true);
+            World?.TouchSolver();
         }
         else
         {

@@ -1,8 +1,9 @@
 namespace Tallywing.Engine;
 
 /// <summary>
-/// A uniform grid over the ground plane (x, z), hashed into a fixed number of buckets and stored as one
-/// compact array per build. Items that cover too many cells go to a short list tested against every query.
+/// A uniform grid over the ground plane (x, z), hashed into a fixed number of buckets, each a list threaded
+/// through one entry array. A bucket last written in an earlier build counts as empty, so clearing costs nothing
+/// and a build costs only its items. Items that cover too many cells go to a short list tested against every query.
 /// </summary>
 internal sealed class TriggerGrid
 {
@@ -11,25 +12,30 @@ internal sealed class TriggerGrid
     private const int BucketMask = BucketCount - 1;
     private const int MaxCellsPerItem = 64;
 
-    private readonly int[] bucketStart = new int[BucketCount + 1];
-    private readonly int[] bucketFill = new int[BucketCount];
+    private readonly int[] head = new int[BucketCount];
+    private readonly int[] headBuild = new int[BucketCount];
     private readonly List<int> large = [];
     private int[] items = new int[256];
-    private int[] added = new int[256];
-    private CellRange[] ranges = new CellRange[256];
-    private int addedCount;
+    private int[] next = new int[256];
+    private int count;
+    private int build = 1;
 
     /// <summary>Items too big for the cells, tested against every query.</summary>
     public ReadOnlySpan<int> Large => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(large);
 
+    /// <summary>Starts a new build: every bucket reads as empty.</summary>
     public void Clear()
     {
-        Array.Clear(bucketStart);
         large.Clear();
-        addedCount = 0;
+        count = 0;
+        if (++build == int.MaxValue)
+        {
+            Array.Clear(headBuild);
+            build = 1;
+        }
     }
 
-    /// <summary>Adds an item by its slot; call <see cref="Build"/> after the last one.</summary>
+    /// <summary>Adds an item by its slot to every cell its box covers; it can be queried at once.</summary>
     public void Add(int slot, in Aabb bounds)
     {
         if (!TryRange(bounds, out var range))
@@ -37,36 +43,10 @@ internal sealed class TriggerGrid
             large.Add(slot);
             return;
         }
-        if (slot >= ranges.Length)
-            Array.Resize(ref ranges, Math.Max(slot + 1, ranges.Length * 2));
-        if (addedCount == added.Length)
-            Array.Resize(ref added, added.Length * 2);
-        ranges[slot] = range;
-        added[addedCount++] = slot;
         for (var x = range.X0; x <= range.X1; x++)
         {
             for (var z = range.Z0; z <= range.Z1; z++)
-                bucketStart[Bucket(x, z) + 1]++;
-        }
-    }
-
-    public void Build()
-    {
-        for (var b = 0; b < BucketCount; b++)
-            bucketStart[b + 1] += bucketStart[b];
-        var total = bucketStart[BucketCount];
-        if (total > items.Length)
-            Array.Resize(ref items, Math.Max(total, items.Length * 2));
-        Array.Copy(bucketStart, bucketFill, BucketCount);
-        for (var i = 0; i < addedCount; i++)
-        {
-            var slot = added[i];
-            var range = ranges[slot];
-            for (var x = range.X0; x <= range.X1; x++)
-            {
-                for (var z = range.Z0; z <= range.Z1; z++)
-                    items[bucketFill[Bucket(x, z)]++] = slot;
-            }
+                Push(BucketOf(x, z), slot);
         }
     }
 
@@ -85,14 +65,53 @@ internal sealed class TriggerGrid
         return true;
     }
 
-    /// <summary>The items of the bucket that holds cell (x, z); other cells may share it.</summary>
-    public ReadOnlySpan<int> ItemsAt(int x, int z)
+    /// <summary>The items of the bucket that holds cell (x, z), latest first; other cells may share it.</summary>
+    public Bucket ItemsAt(int x, int z)
     {
-        var b = Bucket(x, z);
-        return items.AsSpan(bucketStart[b], bucketStart[b + 1] - bucketStart[b]);
+        var b = BucketOf(x, z);
+        return new Bucket(items, next, headBuild[b] == build ? head[b] : -1);
     }
 
-    private static int Bucket(int x, int z) => ((x * 73856093) ^ (z * 19349663)) & BucketMask;
+    private void Push(int bucket, int slot)
+    {
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, count * 2);
+            Array.Resize(ref next, count * 2);
+        }
+        items[count] = slot;
+        next[count] = headBuild[bucket] == build ? head[bucket] : -1;
+        head[bucket] = count++;
+        headBuild[bucket] = build;
+    }
+
+    private static int BucketOf(int x, int z) => ((x * 73856093) ^ (z * 19349663)) & BucketMask;
 
     internal readonly record struct CellRange(int X0, int Z0, int X1, int Z1);
+
+    /// <summary>The items of one bucket, walked without allocating.</summary>
+    internal readonly ref struct Bucket(int[] items, int[] next, int first)
+    {
+        private readonly int[] items = items;
+        private readonly int[] next = next;
+        private readonly int first = first;
+
+        public Enumerator GetEnumerator() => new(items, next, first);
+
+        internal ref struct Enumerator(int[] items, int[] next, int first)
+        {
+            private readonly int[] items = items;
+            private readonly int[] next = next;
+            private int entry = -2;
+            private readonly int first = first;
+
+            public readonly int Current => items[entry];
+
+            public bool MoveNext()
+            {
+                entry = entry == -2 ? first : next[entry];
+                return entry >= 0;
+            }
+        }
+    }
 }

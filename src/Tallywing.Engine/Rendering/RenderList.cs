@@ -19,4 +19,14 @@ public sealed class RenderList<T> where T : Component
     internal void Add(T item) => items.Add(item);
 
     internal void Remove(T item) => items.Remove(item);
+
+    /// <summary>Closes the holes once they outnumber the members, so a list nobody reads stays within twice its size.</summary>
+    internal void CompactIfSparse()
+    {
+        if (items.SlotCount > (2 * items.Count) + 8)
+            items.Compact();
+    }
+
+    /// <summary>Slots held, holes included.</summary>
+    internal int SlotCount => items.SlotCount;
 }

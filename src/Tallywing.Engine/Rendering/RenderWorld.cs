@@ -20,6 +20,18 @@ public sealed class RenderWorld : RuntimeSystem
     /// <summary>The first light enabled among the active ones.</summary>
     public Light? MainLight => Lights.First;
 
+    /// <summary>Closes the holes left by removals when they pile up, so lists nobody reads (a headless run) do not grow without end.</summary>
+    protected internal override void LateFrame()
+    {
+        Cameras.CompactIfSparse();
+        Lights.CompactIfSparse();
+        MeshRenderers.CompactIfSparse();
+        TextLabels.CompactIfSparse();
+        SpriteRenderers.CompactIfSparse();
+        BlobShadows.CompactIfSparse();
+        ParticleRenderers.CompactIfSparse();
+    }
+
     internal static RenderWorld Of(Component component)
         => (component.SceneObject.Runtime ?? Runtime.Current).GetOrAddSystem<RenderWorld>();
 }

@@ -28,6 +28,12 @@ public sealed partial class UiSystem : RuntimeSystem
     /// <summary>The draw lists of all visible canvases with their own sorting, in drawing order: sorting order, then hierarchy order.</summary>
     public ReadOnlySpan<CanvasDrawList> DrawLists => CollectionsMarshal.AsSpan(drawLists);
 
+    /// <summary>
+    /// False in a runtime that nothing draws (a headless run): fades, layout and the hit lists of the draw lists go
+    /// on, but dirty graphics keep their old meshes. Set it before the first frame.
+    /// </summary>
+    public bool BuildsMeshes { get; set; } = true;
+
     /// <summary>Graphics whose mesh was rebuilt in the last frame.</summary>
     public int MeshRebuildsLastFrame { get; private set; }
 
@@ -54,7 +60,7 @@ public sealed partial class UiSystem : RuntimeSystem
                 label.SetVerticesDirty();
         }
         RefreshSelectables();
-        MeshRebuildsLastFrame = RebuildMeshes();
+        MeshRebuildsLastFrame = BuildsMeshes ? RebuildMeshes() : DropRebuilds();
         if (orderDirty)
             SortRenderRoots();
         var built = 0;
@@ -110,6 +116,22 @@ public sealed partial class UiSystem : RuntimeSystem
             rebuilding.Clear();
         }
         return count;
+    }
+
+    /// <summary>
+    /// Empties the rebuild queue without building meshes; the canvases are marked as a rebuild would mark them, so
+    /// their hit lists follow moved and resized graphics. Each graphic queues itself again when it next changes.
+    /// </summary>
+    private int DropRebuilds()
+    {
+        foreach (var g in dirtyGraphics)
+        {
+            g.QueuedForRebuild = false;
+            if (g.IsAlive() && g.IsActiveAndEnabled && g.IsVerticesDirty)
+                g.MarkCanvasDirty();
+        }
+        dirtyGraphics.Clear();
+        return 0;
     }
 
     internal void QueueRebuild(Graphic graphic) => dirtyGraphics.Add(graphic);

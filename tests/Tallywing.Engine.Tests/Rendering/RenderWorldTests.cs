@@ -69,4 +69,21 @@ public sealed class RenderWorldTests : IDisposable
         second.SceneObject.SetActive(false);
         Assert.Same(third, Camera.Main);
     }
+
+    [Fact]
+    public void Renderers_made_and_destroyed_every_frame_do_not_grow_the_lists_when_nothing_reads_them()
+    {
+        MeshRenderer? previous = null;
+        for (var frame = 0; frame < 500; frame++)
+        {
+            var box = Box("shot" + frame);
+            if (previous is not null)
+                EngineObject.Destroy(previous.SceneObject);
+            previous = box;
+            host.Step();
+        }
+
+        Assert.InRange(World.MeshRenderers.SlotCount, 1, 10);
+        Assert.Equal([previous!], World.MeshRenderers.Items.ToArray());
+    }
 }

@@ -31,6 +31,8 @@ public sealed class CommandLineTests
     [InlineData("--demo pong", "not 'pong'")]
     [InlineData("--mode maze", "--mode takes run or puzzle, not 'maze'")]
     [InlineData("--mode puzzle --autoplay", "--mode puzzle opens the puzzle")]
+    [InlineData("--headless --levels 5", "--levels counts the levels the built-in player plays; it needs --autoplay")]
+    [InlineData("--autoplay --levels 0", "--levels takes a whole number of at least 1, not '0'")]
     public void A_bad_option_gives_code_2_a_clear_message_and_no_run(string args, string message)
     {
         var (code, options, error) = Parse(args.Split(' '));
@@ -73,11 +75,12 @@ public sealed class CommandLineTests
     [Fact]
     public void Run_options_arrive_with_full_paths()
     {
-        var (code, options, error) = Parse("--dev", "--autoplay", "--record", "out/run.twrec", "--headless");
+        var (code, options, error) = Parse("--dev", "--autoplay", "--record", "out/run.twrec", "--headless", "--levels", "3", "--stats");
 
         Assert.True(code == 0, error);
         Assert.NotNull(options);
-        Assert.True(options.Dev && options.Autoplay && options.Headless);
+        Assert.True(options.Dev && options.Autoplay && options.Headless && options.Stats);
+        Assert.Equal(3, options.Levels);
         Assert.Equal(Path.GetFullPath("out/run.twrec"), options.RecordPath);
         Assert.Null(options.ReplayPath);
     }

@@ -55,6 +55,18 @@ public sealed class RunningGame : IDisposable
                 return new GameRun(process.ExitCode, output.ToString(), error.ToString(), watch.Elapsed);
     }
 
+    /// <summary>Kills the process at once (SIGKILL: no handler, no flush) and returns what it had written.</summary>
+    public GameRun Kill()
+    {
+        if (!process.HasExited)
+            process.Kill();
+        process.WaitForExit();
+        watch.Stop();
+        lock (output)
+            lock (error)
+                return new GameRun(process.HasExited ? process.ExitCode : -1, output.ToString(), error.ToString(), watch.Elapsed);
+    }
+
     public void Dispose()
     {
         if (!process.HasExited)

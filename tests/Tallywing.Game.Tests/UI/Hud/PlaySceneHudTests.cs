@@ -60,4 +60,18 @@ public sealed class PlaySceneHudTests : IDisposable
         Assert.Equal(bar.Measure(controller.player!.Transform.Position.Z), bar.Progress, 4);
         Assert.Same(bar.fill, SceneObject.FindObjectOfType<MainUI>()!.GetTag("RunProgressFill")!.ExUIImage);
     }
+
+    [Fact]
+    public void The_bar_stays_full_once_the_avatar_crossed_the_finish_line_and_the_line_is_gone()
+    {
+        var bar = SceneObject.FindObjectOfType<RunProgressBar>()!;
+        var line = SceneObject.FindWithTag(GameTag.Finish)!;
+        var finish = line.Transform.Position.Z;
+        Assert.Equal(1f, bar.Measure(finish + 5f));
+
+        EngineObject.Destroy(line);
+        env.Host.Step();
+
+        Assert.Equal(1f, bar.Measure(finish + 5f));
+    }
 }
