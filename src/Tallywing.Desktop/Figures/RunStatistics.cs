@@ -81,7 +81,7 @@ internal sealed class RunStatistics
         using (var self = Process.GetCurrentProcess())
             yield return Line($"peak working set {self.PeakWorkingSet64 / (1024.0 * 1024.0):F1} MB");
         if (Levels.WorkingSetAtEarlyLevel is { } early && Levels.WorkingSetAtLastEnd is { } last)
-            yield return Line($"working set after level {LevelTally.EarlyLevel} {Megabytes(early):F1} MB, after level {Levels.Ends} {Megabytes(last):F1} MB ({(last - early) * 100.0 / early:+0.0;-0.0} %)");
+            yield return Line($"working set after level {LevelTally.EarlyLevel} {Megabytes(early):F1} MB, after level {Levels.Ends} {Megabytes(last):F1} MB ({(last - early) * 100.0 / early:+0.0;-0.0;0.0} %)");
         if (Levels.HeapAtEarlyLevel is { } earlyHeap && Levels.HeapAtLastEnd is { } lastHeap)
             yield return Line($"managed heap after level {LevelTally.EarlyLevel} {Megabytes(earlyHeap):F1} MB, after level {Levels.Ends} {Megabytes(lastHeap):F1} MB");
         foreach (var line in Levels.BalanceLines())
