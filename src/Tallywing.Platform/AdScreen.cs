@@ -20,6 +20,7 @@ public sealed class AdScreen : Component
     private DesktopAdNetwork? network;
     private AdShowing? showing;
     private Label? countdown;
+    private Image? progress;
     private Button? close;
     private int shownSeconds = -1;
     private bool soundWasPaused;
@@ -72,6 +73,18 @@ public sealed class AdScreen : Component
         countdown.Color = new Color(1f, 0.85f, 0.3f);
         countdown.RaycastTarget = false;
 
+        // A bar that fills as the advert runs, so the wait reads at a glance.
+        var track = Child<Image>(Transform, "Progress");
+        Place(track.RectTransform, new Vector2(0.5f, 0.42f), new Vector2(480, 18));
+        track.Color = new Color(0.22f, 0.24f, 0.3f);
+        track.RaycastTarget = false;
+        progress = Child<Image>(track.Transform, "Fill");
+        progress.RectTransform.Stretch();
+        progress.Type = ImageType.Filled;
+        progress.FillMethod = FillMethod.Horizontal;
+        progress.Color = new Color(1f, 0.85f, 0.3f);
+        progress.RaycastTarget = false;
+
         var buttonImage = Child<Image>(Transform, "Close");
         Place(buttonImage.RectTransform, new Vector2(0.5f, 0.25f), new Vector2(360, 120));
         buttonImage.Color = new Color(0.95f, 0.95f, 0.95f);
@@ -107,6 +120,8 @@ public sealed class AdScreen : Component
     {
         if (showing is null || countdown is null || close is null)
             return;
+        if (progress is not null)
+            progress.FillAmount = showing.LengthSeconds > 0f ? 1f - (showing.RemainingSeconds / showing.LengthSeconds) : 1f;
         if (showing.Finished)
         {
             countdown.Text = showing.Slot.Rewarded ? "Reward earned" : string.Empty;

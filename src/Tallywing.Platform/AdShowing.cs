@@ -5,6 +5,9 @@ public sealed class AdShowing(AdSlot slot, float lengthSeconds)
 {
     public AdSlot Slot { get; } = slot;
 
+    /// <summary>How long the advert runs before it can be closed.</summary>
+    public float LengthSeconds { get; } = lengthSeconds;
+
     public float RemainingSeconds { get; set; } = lengthSeconds;
 
     /// <summary>The countdown ended: the close button shows, and a rewarded advert has paid.</summary>
