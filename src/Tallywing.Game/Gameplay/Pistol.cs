@@ -27,6 +27,11 @@ public sealed class Pistol : Component
 
     public bool active;
 
+    /// <summary>This pistol's spent bullets, made on the first shot; closed when the pistol is destroyed.</summary>
+    [NonSerialized] private BulletPool? bullets;
+
+    public BulletPool? Bullets => bullets;
+
     protected override void Start()
     {
         counter = Rand.Range(MinInterval, MaxInterval);
@@ -53,7 +58,10 @@ public sealed class Pistol : Component
         if (!bullet_pref.IsAlive())
             return;
         var muzzle = pos_bullet.IsAlive() ? pos_bullet : Transform;
-        var bullet = Instantiate(bullet_pref, muzzle.Position, muzzle.WorldRotation);
+        bullets ??= new BulletPool();
+        var bullet = bullets.Take(bullet_pref, muzzle.Position, muzzle.WorldRotation);
         bullet.GetComponent<Rigidbody>()?.AddImpulse(speed_bullet * Vector3.UnitZ);
     }
+
+    protected override void OnDestroy() => bullets?.Close();
 }
