@@ -7,13 +7,16 @@ namespace Tallywing.Game.Gameplay;
 
 /// <summary>
 /// A pistol's bullet: lives 1.2 s from its first frame, breaks walls and barrels, kills enemies and devils, and is
-/// absorbed by the boss. A spent bullet goes back to its pistol's pool, or is destroyed when it has none.
+/// absorbed by the boss. A spent bullet goes back to the scene's pool, or is destroyed when it came from none.
 /// </summary>
 public sealed class Bullet : Component
 {
     public const float Lifetime = 1.2f;
 
     [NonSerialized] internal BulletPool? pool;
+
+    /// <summary>What the pool copied it from; its stack in the pool.</summary>
+    [NonSerialized] internal SceneObject? template;
 
     /// <summary>Whether it waits in its pool.</summary>
     [NonSerialized] internal bool pooled;

@@ -4,71 +4,73 @@ using Tallywing.Engine;
 namespace Tallywing.Game.Gameplay;
 
 /// <summary>
-/// One pistol's spent bullets, waiting inactive in the scene to be fired again: <see cref="Take"/> reissues the
-/// one spent last or copies the template; a bullet made here comes back through <see cref="Return"/>.
+/// The scene's spent bullets, waiting inactive to be fired again, one stack per template: <see cref="Take"/>
+/// reissues the one spent last or copies the template; a bullet made here comes back through <see cref="Return"/>.
 /// </summary>
-/// <remarks>The idle bullets are scene objects, so a scene load discards them with the pistol that owns the pool.</remarks>
-public sealed class BulletPool
+/// <remarks>
+/// Shared by every pistol of the scene, so bullets outlive a form that is swapped out. The pool and its idle
+/// bullets are scene objects: a scene load discards them all.
+/// </remarks>
+public sealed class BulletPool : Component
 {
-    private readonly Stack<Bullet> idle = new();
-    private SceneObject? template;
-    private bool closed;
+    public const string ObjectName = "Bullet Pool";
 
-    /// <summary>Bullets waiting to be reissued.</summary>
-    public int IdleCount => idle.Count;
+    [NonSerialized] private readonly Dictionary<SceneObject, Stack<Bullet>> idle = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>A bullet of <paramref name="bulletTemplate"/> placed at <paramref name="position"/>, active and at rest; a new template drops the idle copies of the old one.</summary>
+    /// <summary>The pool of the active scene, made on first use.</summary>
+    public static BulletPool OfActiveScene()
+    {
+        var roots = Runtime.Current.Scenes.Active.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].IsAlive() && roots[i].GetComponent<BulletPool>() is { } found && found.IsAlive())
+                return found;
+        }
+        return new SceneObject(ObjectName).AddComponent<BulletPool>();
+    }
+
+    /// <summary>Bullets of <paramref name="bulletTemplate"/> waiting to be reissued.</summary>
+    public int IdleCount(SceneObject bulletTemplate) => idle.TryGetValue(bulletTemplate, out var stack) ? stack.Count : 0;
+
+    /// <summary>A bullet of <paramref name="bulletTemplate"/> at <paramref name="position"/>, active and at rest.</summary>
     public SceneObject Take(SceneObject bulletTemplate, Vector3 position, Quaternion rotation)
     {
         ArgumentNullException.ThrowIfNull(bulletTemplate);
-        ObjectDisposedException.ThrowIf(closed, this);
-        if (!ReferenceEquals(bulletTemplate, template))
+        if (idle.TryGetValue(bulletTemplate, out var stack))
         {
-            DropIdle();
-            template = bulletTemplate;
+            while (stack.TryPop(out var bullet))
+            {
+                bullet.pooled = false;
+                // An idle bullet can only go with its scene, and the pool with it; skip it all the same.
+                if (!bullet.IsAlive())
+                    continue;
+                bullet.Reissue(position, rotation);
+                return bullet.SceneObject;
+            }
         }
-        while (idle.TryPop(out var bullet))
-        {
-            bullet.pooled = false;
-            // An idle bullet can be gone only with its scene; skip it then.
-            if (!bullet.IsAlive())
-                continue;
-            bullet.Reissue(position, rotation);
-            return bullet.SceneObject;
-        }
-        var copy = EngineObject.Instantiate(bulletTemplate, position, rotation);
+        var copy = Instantiate(bulletTemplate, position, rotation);
         if (copy.GetComponent<Bullet>() is { } fresh)
+        {
             fresh.pool = this;
+            fresh.template = bulletTemplate;
+        }
         return copy;
     }
 
-    /// <summary>Deactivates <paramref name="bullet"/> and keeps it for the next shot; false once the pool is closed, so the caller destroys it.</summary>
+    /// <summary>Deactivates <paramref name="bullet"/> and keeps it for the next shot of its template; false when this pool is gone, so the caller destroys it.</summary>
     internal bool Return(Bullet bullet)
     {
-        if (closed)
+        if (!this.IsAlive() || bullet.template is null)
             return false;
         if (bullet.pooled)
             return true;
         bullet.pooled = true;
         bullet.SceneObject.SetActive(false);
-        idle.Push(bullet);
+        if (!idle.TryGetValue(bullet.template, out var stack))
+            idle[bullet.template] = stack = new Stack<Bullet>();
+        stack.Push(bullet);
         return true;
     }
 
-    /// <summary>Destroys the idle bullets and refuses further returns; bullets still flying are destroyed when spent.</summary>
-    public void Close()
-    {
-        closed = true;
-        DropIdle();
-    }
-
-    private void DropIdle()
-    {
-        while (idle.TryPop(out var bullet))
-        {
-            bullet.pooled = false;
-            bullet.pool = null;
-            EngineObject.Destroy(bullet.SceneObject);
-        }
-    }
+    protected override void OnDestroy() => idle.Clear();
 }

@@ -27,10 +27,8 @@ public sealed class Pistol : Component
 
     public bool active;
 
-    /// <summary>This pistol's spent bullets, made on the first shot; closed when the pistol is destroyed.</summary>
+    /// <summary>The scene's bullet pool, found or made on the first shot.</summary>
     [NonSerialized] private BulletPool? bullets;
-
-    public BulletPool? Bullets => bullets;
 
     protected override void Start()
     {
@@ -58,10 +56,9 @@ public sealed class Pistol : Component
         if (!bullet_pref.IsAlive())
             return;
         var muzzle = pos_bullet.IsAlive() ? pos_bullet : Transform;
-        bullets ??= new BulletPool();
+        if (!bullets.IsAlive())
+            bullets = BulletPool.OfActiveScene();
         var bullet = bullets.Take(bullet_pref, muzzle.Position, muzzle.WorldRotation);
         bullet.GetComponent<Rigidbody>()?.AddImpulse(speed_bullet * Vector3.UnitZ);
     }
-
-    protected override void OnDestroy() => bullets?.Close();
 }
