@@ -31,6 +31,7 @@ internal static class RunAllocationProbe
         var running = 0;
         var counted = 0;
         var bytes = 0L;
+        var quiet = 0;
         var gcBefore = GC.CollectionCount(0);
         for (var i = 0; i < 60 * 120 && counted < frames && !controller.runSettled; i++)
         {
@@ -54,10 +55,12 @@ internal static class RunAllocationProbe
             {
                 bytes += spent;
                 counted++;
+                if (spent == 0)
+                    quiet++;
             }
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"seed {seed}: {counted} running frames after {skip}: {bytes} B, {bytes / (double)Math.Max(1, counted):F1} B/frame, gen-0 collections {GC.CollectionCount(0) - gcBefore}, final state {controller.gameState}"));
+            $"seed {seed}: {counted} running frames after {skip}: {bytes} B, {bytes / (double)Math.Max(1, counted):F1} B/frame, {quiet} frames allocated nothing, gen-0 collections {GC.CollectionCount(0) - gcBefore}, final state {controller.gameState}"));
         if (sampler is null)
             return;
         sampler.Recording = false;
