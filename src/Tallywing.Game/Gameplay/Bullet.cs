@@ -13,6 +13,7 @@ public sealed class Bullet : Component
 {
     public const float Lifetime = 1.2f;
 
+    /// <summary>The pool that made it; none for a bullet copied elsewhere.</summary>
     [NonSerialized] internal BulletPool? pool;
 
     /// <summary>What the pool copied it from; its stack in the pool.</summary>
