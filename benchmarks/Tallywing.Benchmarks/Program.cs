@@ -10,4 +10,9 @@ if (args.Length > 0 && args[0] == "--probe-play")
     Tallywing.Benchmarks.Play.PlayProbe.Run(args.Skip(1).ToArray());
     return;
 }
+if (args.Length > 0 && args[0] == "--run-probe")
+{
+    Tallywing.Benchmarks.Run.RunAllocationProbe.Run(args.Skip(1).ToArray());
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Tallywing.Benchmarks.EngineFrameBenchmarks).Assembly).Run(args);

@@ -107,8 +107,11 @@ public sealed partial class SceneObject : EngineObject
     private void SetSceneRecursive(Scene? scene)
     {
         Scene = scene;
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i);
             child.SceneObject.SetSceneRecursive(scene);
+        }
     }
 
     /// <summary>Recomputes <see cref="ActiveInHierarchy"/> here and below, running the enable and disable hooks that follow.</summary>

@@ -56,8 +56,9 @@ public sealed partial class SceneObject
         var own = GetComponent<T>();
         if (own is not null)
             return own;
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
+            var child = Transform.GetChild(i);
             var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
                 return found;
@@ -81,8 +82,11 @@ public sealed partial class SceneObject
             if (component is T match && !component.Destroyed)
                 into.Add(match);
         }
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i);
             child.SceneObject.CollectInChildren(into, includeInactive);
+        }
     }
 
     public T? GetComponentInParent<T>() where T : class

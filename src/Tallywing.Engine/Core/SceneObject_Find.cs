@@ -75,8 +75,9 @@ public sealed partial class SceneObject
             if (component is T match && !component.Destroyed && (includeInactive || component.EnabledFlag))
                 return match;
         }
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
+            var child = Transform.GetChild(i);
             var found = child.SceneObject.GetComponentInChildrenEnabled<T>(includeInactive);
             if (found is not null)
                 return found;
@@ -90,8 +91,9 @@ public sealed partial class SceneObject
             return null;
         if (tag == value && !DestroyRequested)
             return this;
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
+            var child = Transform.GetChild(i);
             var found = child.SceneObject.FindTagged(value);
             if (found is not null)
                 return found;
@@ -105,8 +107,11 @@ public sealed partial class SceneObject
             return;
         if (tag == value)
             into.Add(this);
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i);
             child.SceneObject.CollectTagged(value, into);
+        }
     }
 
     internal SceneObject? FindByNameActive(string value)
@@ -115,8 +120,9 @@ public sealed partial class SceneObject
             return null;
         if (Name == value)
             return this;
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
+            var child = Transform.GetChild(i);
             var found = child.SceneObject.FindByNameActive(value);
             if (found is not null)
                 return found;

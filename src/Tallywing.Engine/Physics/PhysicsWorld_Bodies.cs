@@ -101,8 +101,11 @@ public sealed partial class PhysicsWorld
                 anyNeedsResolve = true;
             }
         }
-        foreach (var child in root.Children)
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
             MarkSubtreeForResolve(child);
+        }
     }
 
     private void MarkShapesDirty(Rigidbody rb)

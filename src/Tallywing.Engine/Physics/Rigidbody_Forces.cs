@@ -92,6 +92,21 @@ public sealed partial class Rigidbody
             Transform.WorldRotation = rotation;
     }
 
+    /// <summary>Stops the body as a fresh copy stands: no velocity, spin, pending force or move target; a solver body is woken.</summary>
+    public void ResetMotion()
+    {
+        velocity = angularVelocity = Vector3.Zero;
+        PendingForce = PendingTorque = Vector3.Zero;
+        MoveTarget = null;
+        MoveRotationTarget = null;
+        if (Body is { } b)
+        {
+            b.Velocity = Jitter2.LinearMath.JVector.Zero;
+            b.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+            b.SetActivationState(true);
+        }
+    }
+
     internal Vector3 CenterOfMassWorld => Transform.Position + Vector3.Transform(CenterOfMassLocal, Transform.WorldRotation);
 
     /// <summary>Angular velocity change for an angular impulse, from the solver's world inverse inertia.</summary>

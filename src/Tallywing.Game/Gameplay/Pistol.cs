@@ -27,6 +27,9 @@ public sealed class Pistol : Component
 
     public bool active;
 
+    /// <summary>The scene's bullet pool, found or made on the first shot.</summary>
+    [NonSerialized] private BulletPool? bullets;
+
     protected override void Start()
     {
         counter = Rand.Range(MinInterval, MaxInterval);
@@ -53,7 +56,9 @@ public sealed class Pistol : Component
         if (!bullet_pref.IsAlive())
             return;
         var muzzle = pos_bullet.IsAlive() ? pos_bullet : Transform;
-        var bullet = Instantiate(bullet_pref, muzzle.Position, muzzle.WorldRotation);
+        if (!bullets.IsAlive())
+            bullets = BulletPool.OfActiveScene();
+        var bullet = bullets.Take(bullet_pref, muzzle.Position, muzzle.WorldRotation);
         bullet.GetComponent<Rigidbody>()?.AddImpulse(speed_bullet * Vector3.UnitZ);
     }
 }

@@ -27,6 +27,27 @@ public sealed class DynamicBodyTests : IDisposable
     }
 
     [Fact]
+    public void Reset_motion_stops_a_thrown_solver_body_and_drops_a_waiting_force()
+    {
+        var box = PhysicsFixture.Crate("crate", new Vector3(0, 10, 0));
+        box.UseGravity = false;
+        host.Step();
+        box.Velocity = new Vector3(4, 0, 2);
+        box.AngularVelocity = new Vector3(0, 3, 0);
+        box.AddForce(new Vector3(0, 500, 0));
+
+        box.Sleep();
+        box.ResetMotion();
+        Assert.False(box.IsSleeping);
+        host.StepSeconds(0.5f);
+
+        Assert.True(box.IsSolverBody);
+        Assert.Equal(Vector3.Zero, box.Velocity);
+        Assert.Equal(Vector3.Zero, box.AngularVelocity);
+        Assert.Equal(new Vector3(0, 10, 0), box.Transform.Position);
+    }
+
+    [Fact]
     public void Bodies_land_on_each_other()
     {
         PhysicsFixture.Ground();
