@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallywing.Content.Audio;
+using Tallywing.Content.Templates;
 using Tallywing.Content.Visuals;
 using Tallywing.Engine;
 using Tallywing.Game.Gameplay;
@@ -32,12 +33,7 @@ public static class PuzzleScene
         camera.FarClip = 200f;
         camera.ClearColor = Palette.Sky;
 
-        var sun = new SceneObject("Sun");
-        sun.Transform.LocalEulerAngles = new Vector3(60f, -30f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Color = new Color(1f, 0.97f, 0.9f);
-        light.Intensity = 0.55f;
-        light.Ambient = new Color(0.5f, 0.5f, 0.54f);
+        Kit.Sun(new Vector3(60f, -30f, 0f));
 
         var table = new SceneObject("Table");
         table.Transform.Position = new Vector3(0f, -0.75f, 0f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallywing.Content.Templates;
 using Tallywing.Content.UI;
 using Tallywing.Content.Visuals;
 using Tallywing.Engine;
@@ -20,13 +21,7 @@ public static class FirstScene
         camera.FarClip = 200f;
         camera.ClearColor = Palette.Sky;
 
-        var lightObject = new SceneObject("Sun");
-        lightObject.Transform.LocalEulerAngles = new Vector3(55f, 20f, 0f);
-        var light = lightObject.AddComponent<Light>();
-        light.Color = new Color(1f, 0.97f, 0.9f);
-        // Ambient plus the light on a face turned to it stays just under white, so bright colours do not clip.
-        light.Intensity = 0.55f;
-        light.Ambient = new Color(0.5f, 0.5f, 0.54f);
+        Kit.Sun(new Vector3(55f, 20f, 0f));
 
         Shape("Ground", PrimitiveShape.Plane, new Vector3(0f, 0f, 60f), new Vector3(240f, 1f, 240f), Palette.Ground);
         Shape("Track", PrimitiveShape.Box, new Vector3(0f, 0.05f, 30f), new Vector3(5f, 0.1f, 80f), Palette.Track);

@@ -127,12 +127,7 @@ public sealed class PlayScene
 
     private static void Scenery()
     {
-        var sun = new SceneObject("Sun");
-        sun.Transform.LocalEulerAngles = new Vector3(50f, -25f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Color = new Color(1f, 0.97f, 0.9f);
-        light.Intensity = 0.55f;
-        light.Ambient = new Color(0.5f, 0.5f, 0.54f);
+        Kit.Sun(new Vector3(50f, -25f, 0f));
 
         var ground = new SceneObject("Ground");
         ground.Transform.Position = new Vector3(0f, -0.05f, 700f);

@@ -3,7 +3,7 @@ using Tallywing.Engine;
 
 namespace Tallywing.Content.Templates;
 
-/// <summary>Small builders for templates made of primitives: shapes, labels, colliders and bodies.</summary>
+/// <summary>Small builders for templates made of primitives: shapes, labels, colliders, bodies and the sun.</summary>
 internal static class Kit
 {
     public static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)
@@ -68,4 +68,19 @@ internal static class Kit
     }
 
     public static Material Matte(Color color) => new(color);
+
+    /// <summary>
+    /// The game's sun at <paramref name="euler"/>: warm white, and an ambient that with the light on a face turned to
+    /// it stays just under white, so bright colours do not clip.
+    /// </summary>
+    public static Light Sun(Vector3 euler)
+    {
+        var sun = new SceneObject("Sun");
+        sun.Transform.LocalEulerAngles = euler;
+        var light = sun.AddComponent<Light>();
+        light.Color = new Color(1f, 0.97f, 0.9f);
+        light.Intensity = 0.55f;
+        light.Ambient = new Color(0.5f, 0.5f, 0.54f);
+        return light;
+    }
 }
