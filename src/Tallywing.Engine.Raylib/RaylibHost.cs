@@ -115,8 +115,10 @@ public sealed class RaylibHost
             var realDelta = frames == 0 ? 1f / 60f : (float)clock.GetElapsedTime(previous, now).TotalSeconds;
             previous = now;
             var hook = settings.FrameHook;
+            // A slow-motion beat stretches the game time of frames shown as they happen; a replay's recorded times win.
+            var gameDelta = runtime.GetSystem<PresentationClock>()?.Advance(realDelta) ?? realDelta;
             if (hook is not null)
-                realDelta = hook.FrameSeconds(realDelta);
+                gameDelta = hook.FrameSeconds(gameDelta);
 
             runtime.GetOrAddSystem<ScreenState>().SetSize(GetScreenWidth(), GetScreenHeight());
             var updateStarted = clock.GetTimestamp();
@@ -126,7 +128,7 @@ public sealed class RaylibHost
                 showFrameRate = !showFrameRate;
             if (keys.GetKeyDown(Key.F11))
                 ToggleBorderlessWindowed();
-            runtime.Tick(realDelta);
+            runtime.Tick(gameDelta);
             settings.UpdateTimes?.Add(clock.GetElapsedTime(updateStarted).TotalMilliseconds);
             frameRate.Tick(realDelta);
             frames++;
