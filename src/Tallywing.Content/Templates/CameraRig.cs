@@ -22,8 +22,8 @@ internal static class CameraRig
         camera.ClearColor = Palette.Horizon;
         camera.SkyTopColor = Palette.SkyTop;
         // The fog swallows the track and the ground well before the far plane, so no edge ever shows.
-        camera.FogStart = 0.3f;
-        camera.FogEnd = 0.92f;
+        camera.FogStart = 0.42f;
+        camera.FogEnd = 0.95f;
         var manager = rig.AddComponent<CameraManager>();
         manager.cameraFollow = follow;
         manager.cameraFollowSpeed = 10f;

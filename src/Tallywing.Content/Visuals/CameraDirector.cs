@@ -23,16 +23,16 @@ public sealed class CameraDirector : Component
     public float widePitchPerDegree = 0.3f;
 
     /// <summary>Extra downward look before the run, degrees.</summary>
-    public float preRunPitch = 6f;
+    public float preRunPitch = 3f;
 
     /// <summary>Where the view moves and how it turns while the boss is framed.</summary>
     public Vector3 bossOffset = new(0f, -5f, 5f);
 
     public float bossPitch = -9f;
 
-    public Vector3 finishOffset = new(0f, -6f, 8f);
+    public Vector3 finishOffset = new(0f, -3f, 4f);
 
-    public float finishPitch = -7f;
+    public float finishPitch = -4f;
 
     /// <summary>The largest shake, world units.</summary>
     public float shakeReach = 0.7f;

@@ -62,15 +62,15 @@ internal static class EffectRecipes
                 all.Add(ring);
                 break;
             case EffectKind.Burst:
-                all.Add(Emitter(root, "fire", 46, (0.6f, 1.1f), (10f, 24f), (1.2f, 2.2f), Color.White, 0.4f, Shrink, HotToEmber, radius: 1.5f, shape: EmitterShape.Sphere, additive: true));
-                all.Add(Emitter(root, "smoke", 16, (0.9f, 1.4f), (3f, 7f), (2.5f, 4f), new Color(0.3f, 0.28f, 0.3f), -0.1f, Swell, FadeOut, radius: 2f, shape: EmitterShape.Sphere));
+                all.Add(Emitter(root, "fire", 44, (0.5f, 1f), (12f, 26f), (0.9f, 1.7f), Color.White, 0.4f, Shrink, HotToEmber, radius: 1.5f, shape: EmitterShape.Sphere, additive: true));
+                all.Add(Emitter(root, "smoke", 8, (0.7f, 1.1f), (4f, 8f), (1.8f, 2.8f), new Color(0.62f, 0.58f, 0.56f, 0.7f), -0.1f, Swell, FadeOut, radius: 1.5f, shape: EmitterShape.Sphere));
                 var chunks = Emitter(root, "chunks", 14, (0.8f, 1.2f), (12f, 20f), (0.6f, 0.9f), Palette.Vermillion, 2.5f, Hold, FadeLate, cone: 60f);
                 tinted.Add(chunks);
                 all.Add(chunks);
                 break;
             default:
                 foreach (var paper in (ReadOnlySpan<Color>)[Paper1, Paper2, Paper3, Paper4])
-                    all.Add(Emitter(root, "paper", 22, (1.6f, 2.4f), (14f, 22f), (0.45f, 0.6f), paper, 0.55f, Hold, FadeLate, cone: 28f, radius: 0.8f, texture: Square.Value));
+                    all.Add(Emitter(root, "paper", 22, (1.6f, 2.4f), (9f, 14f), (0.3f, 0.42f), paper, 0.5f, Hold, FadeLate, cone: 32f, radius: 0.8f, texture: Square.Value));
                 break;
         }
         effect.tinted = [.. tinted];

@@ -7,7 +7,7 @@ namespace Tallywing.Content.Visuals;
 public sealed class FinishCelebration : Component
 {
     /// <summary>Where the confetti starts, in the finish's space.</summary>
-    public Vector3[] cannons = [new(-11.5f, 7.5f, 0f), new(11.5f, 7.5f, 0f), new(0f, 1f, 3f)];
+    public Vector3[] cannons = [new(-11.5f, 8f, 0f), new(11.5f, 8f, 0f), new(-6f, 0.5f, 9f), new(6f, 0.5f, 9f)];
 
     [NonSerialized] private bool done;
 

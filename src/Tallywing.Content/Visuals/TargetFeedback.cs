@@ -168,6 +168,7 @@ public sealed class TargetFeedback : Component
         {
             Restore();
         }
+        // Kick and Pop are 0 from t = 1 on, so each settles exactly at rest.
         if (punchAge < PunchSeconds && visual.IsAlive())
         {
             punchAge += dt;

@@ -8,6 +8,9 @@ namespace Tallywing.Engine;
 /// </summary>
 public sealed class PresentationClock : RuntimeSystem
 {
+    // Left-over real time below this counts as none, so float rounding never adds a frame to a beat.
+    private const float Epsilon = 1e-5f;
+
     private float scale = 1f;
     private float holdSeconds;
     private float easeSeconds;
@@ -18,9 +21,9 @@ public sealed class PresentationClock : RuntimeSystem
     {
         get
         {
-            if (holdSeconds > 0f)
+            if (holdSeconds > Epsilon)
                 return scale;
-            if (easeLeft > 0f)
+            if (easeLeft > Epsilon)
                 return Mathx.Lerp(1f, scale, easeLeft / easeSeconds);
             return 1f;
         }
@@ -54,9 +57,9 @@ public sealed class PresentationClock : RuntimeSystem
     {
         var pace = Pace;
         var real = MathF.Max(0f, realSeconds);
-        if (holdSeconds > 0f)
+        if (holdSeconds > Epsilon)
             holdSeconds = MathF.Max(0f, holdSeconds - real);
-        else if (easeLeft > 0f)
+        else if (easeLeft > Epsilon)
             easeLeft = MathF.Max(0f, easeLeft - real);
         return realSeconds * pace;
     }
