@@ -58,6 +58,7 @@ public sealed class EffectPool : Component
         }
         effect ??= Make(kind);
         effect.idle = false;
+        // A new copy starts inactive; Play shows it.
         effect.Play(position, color);
     }
 

@@ -33,6 +33,8 @@ internal static class EffectRecipes
     public static PooledEffect Build(EffectKind kind, Transform parent)
     {
         var root = new SceneObject(kind + " effect", parent);
+        // Built inactive, so no emitter starts (or sizes itself) before it is set up.
+        root.SetActive(false);
         var effect = root.AddComponent<PooledEffect>();
         effect.kind = kind;
         var tinted = new List<ParticleEmitter>();
