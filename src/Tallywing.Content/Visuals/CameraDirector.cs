@@ -22,13 +22,13 @@ public sealed class CameraDirector : Component
     /// <summary>Degrees the view looks up for each degree a wide window narrows the field of view, so the far track stays in sight.</summary>
     public float widePitchPerDegree = 0.3f;
 
-    /// <summary>Extra downward look before the run, degrees.</summary>
+    /// <summary>Extra downward look before the run, degrees, in a portrait and in a landscape window: the first gate shows above the start button and the avatar below it.</summary>
     public float preRunPitch = 3f;
 
-    /// <summary>Where the view moves and how it turns while the boss is framed.</summary>
-    public Vector3 bossOffset = new(0f, -5f, 5f);
+    public float preRunPitchWide = 6f;
 
-    public float bossPitch = -9f;
+    /// <summary>Where the view moves while the boss is framed: up and back, so the boss with its digits and the avatar both stay in sight.</summary>
+    public Vector3 bossOffset = new(0f, 4f, -6f);
 
     public Vector3 finishOffset = new(0f, -3f, 4f);
 
@@ -78,7 +78,9 @@ public sealed class CameraDirector : Component
             return;
         var dt = Time.DeltaTime;
         view.FieldOfView = FieldOfViewFor(view.Aspect, portraitFieldOfView, widestAcross);
-        var wide = -(portraitFieldOfView - view.FieldOfView) * widePitchPerDegree;
+        var narrowed = portraitFieldOfView - view.FieldOfView;
+        var wide = -narrowed * widePitchPerDegree;
+        var preRunLook = Mathx.Lerp(preRunPitch, preRunPitchWide, narrowed / 20f);
         var controller = RunView.Controller;
         var state = controller?.gameState ?? GameState.None;
         preRun = state is GameState.PutObject or GameState.None ? 1f : MathF.Max(0f, preRun - (dt / 0.7f));
@@ -88,7 +90,8 @@ public sealed class CameraDirector : Component
         var pre = Smooth(preRun);
         var fin = Smooth(finish);
         var boss = BossFraming * (1f - fin);
-        var pitch = wide + (preRunPitch * pre) + (bossPitch * boss) + (finishPitch * fin);
+        // Before the run and at the boss the view keeps its own pitch whatever the window's shape; the wide window's upward look is for the run.
+        var pitch = (wide * (1f - pre) * (1f - boss)) + (preRunLook * pre) + (finishPitch * fin);
         var offset = (bossOffset * boss) + (finishOffset * fin);
 
         shakeClock += dt;

@@ -64,7 +64,8 @@ internal static class EffectRecipes
                 all.Add(ring);
                 break;
             case EffectKind.Burst:
-                all.Add(Emitter(root, "fire", 44, (0.5f, 1f), (12f, 26f), (0.9f, 1.7f), Color.White, 0.4f, Shrink, HotToEmber, radius: 1.5f, shape: EmitterShape.Sphere, additive: true));
+                all.Add(Emitter(root, "flash", 2, (0.22f, 0.3f), (0f, 0.5f), (13f, 16f), new Color(1f, 0.95f, 0.8f), 0f, Shrink, FadeOut, shape: EmitterShape.Point, additive: true));
+                all.Add(Emitter(root, "fire", 56, (0.5f, 1.1f), (12f, 28f), (1.3f, 2.4f), Color.White, 0.4f, Shrink, HotToEmber, radius: 1.5f, shape: EmitterShape.Sphere, additive: true));
                 all.Add(Emitter(root, "smoke", 8, (0.7f, 1.1f), (4f, 8f), (1.8f, 2.8f), new Color(0.62f, 0.58f, 0.56f, 0.7f), -0.1f, Swell, FadeOut, radius: 1.5f, shape: EmitterShape.Sphere));
                 var chunks = Emitter(root, "chunks", 14, (0.8f, 1.2f), (12f, 20f), (0.6f, 0.9f), Palette.Vermillion, 2.5f, Hold, FadeLate, cone: 60f);
                 tinted.Add(chunks);
