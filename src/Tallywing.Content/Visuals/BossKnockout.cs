@@ -22,9 +22,9 @@ public sealed class BossKnockout : Component
     public Transform? digits;
 
     /// <summary>Launch velocity of the figure, world units a second, and the pull that bends its flight down.</summary>
-    public Vector3 launch = new(7f, 30f, 52f);
+    public Vector3 launch = new(9f, 42f, 34f);
 
-    public float gravity = 26f;
+    public float gravity = 12f;
 
     private const float FlightSeconds = 2.4f;
 
@@ -89,7 +89,7 @@ public sealed class BossKnockout : Component
         if (CameraDirector.Current is { } director)
         {
             director.Shake(1f);
-            director.Flash(Color.White, 0.55f, 0.35f);
+            director.Flash(Color.White, 0.4f, 0.35f);
         }
         Runtime.Current.GetOrAddSystem<PresentationClock>().SlowMotion(0.22f, 0.45f, 0.45f);
     }

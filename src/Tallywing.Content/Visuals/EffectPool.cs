@@ -10,8 +10,8 @@ namespace Tallywing.Content.Visuals;
 /// </summary>
 public sealed class EffectPool : Component
 {
-    /// <summary>Instances of each kind made up front.</summary>
-    public int warm = 4;
+    /// <summary>Instances made up front, by kind: as many as a busy run plays at once.</summary>
+    public int[] warm = [8, 3, 4, 2, 1, 6];
 
     [NonSerialized] private Stack<PooledEffect>[]? idle;
     [NonSerialized] private int[] made = [];
@@ -31,7 +31,7 @@ public sealed class EffectPool : Component
         EnsureStacks();
         for (var k = 0; k < idle!.Length; k++)
         {
-            for (var i = 0; i < warm; i++)
+            for (var i = 0; i < WarmCount((EffectKind)k); i++)
                 Return(Make((EffectKind)k));
         }
     }
@@ -61,6 +61,9 @@ public sealed class EffectPool : Component
         // A new copy starts inactive; Play shows it.
         effect.Play(position, color);
     }
+
+    /// <summary>How many of <paramref name="kind"/> are made up front.</summary>
+    public int WarmCount(EffectKind kind) => (int)kind < warm.Length ? warm[(int)kind] : 1;
 
     /// <summary>Played-out instances of <paramref name="kind"/> waiting to be played again.</summary>
     public int IdleCount(EffectKind kind) => idle is null ? 0 : idle[(int)kind].Count;

@@ -45,18 +45,18 @@ internal static class EffectRecipes
                 all.Add(Emitter(root, "sparks", 7, (0.15f, 0.3f), (5f, 11f), (0.25f, 0.45f), Spark, 1.5f, Shrink, FadeOut, additive: true));
                 break;
             case EffectKind.Dust:
-                var cloud = Emitter(root, "cloud", 12, (0.55f, 0.9f), (1.5f, 3.5f), (1.1f, 1.9f), Palette.Stone, -0.05f, Swell, FadeOut, radius: 1.2f);
+                var cloud = Emitter(root, "cloud", 14, (0.6f, 1f), (2f, 4f), (1.6f, 2.6f), Palette.Stone, -0.05f, Swell, FadeOut, radius: 1.2f);
                 tinted.Add(cloud);
                 all.Add(cloud);
-                var chips = Emitter(root, "chips", 8, (0.35f, 0.6f), (6f, 10f), (0.25f, 0.4f), Palette.Stone, 2.2f, Shrink, FadeLate, cone: 55f);
+                var chips = Emitter(root, "chips", 10, (0.4f, 0.7f), (6f, 11f), (0.35f, 0.55f), Palette.Stone, 2.2f, Shrink, FadeLate, cone: 55f);
                 tinted.Add(chips);
                 all.Add(chips);
                 break;
             case EffectKind.Poof:
-                var puff = Emitter(root, "puff", 12, (0.3f, 0.5f), (3f, 7f), (0.7f, 1.2f), Color.White, 0f, Shrink, FadeOut, radius: 0.6f, shape: EmitterShape.Sphere);
+                var puff = Emitter(root, "puff", 14, (0.35f, 0.55f), (4f, 8f), (1.2f, 2f), Color.White, 0f, Shrink, FadeOut, radius: 0.6f, shape: EmitterShape.Sphere);
                 tinted.Add(puff);
                 all.Add(puff);
-                all.Add(Emitter(root, "stars", 6, (0.3f, 0.45f), (6f, 9f), (0.3f, 0.5f), Color.White, 0.5f, Shrink, FadeOut, shape: EmitterShape.Sphere, additive: true));
+                all.Add(Emitter(root, "stars", 8, (0.3f, 0.5f), (7f, 11f), (0.45f, 0.7f), Color.White, 0.5f, Shrink, FadeOut, shape: EmitterShape.Sphere, additive: true));
                 break;
             case EffectKind.GateRing:
                 var ring = Emitter(root, "ring", 16, (0.3f, 0.45f), (7f, 10f), (0.5f, 0.8f), Color.White, 0f, Shrink, FadeOut, shape: EmitterShape.Sphere, additive: true);
@@ -64,7 +64,7 @@ internal static class EffectRecipes
                 all.Add(ring);
                 break;
             case EffectKind.Burst:
-                all.Add(Emitter(root, "flash", 2, (0.22f, 0.3f), (0f, 0.5f), (13f, 16f), new Color(1f, 0.95f, 0.8f), 0f, Shrink, FadeOut, shape: EmitterShape.Point, additive: true));
+                all.Add(Emitter(root, "flash", 2, (0.22f, 0.3f), (0f, 0.5f), (9f, 11f), new Color(1f, 0.82f, 0.5f), 0f, Shrink, FadeOut, shape: EmitterShape.Point, additive: true));
                 all.Add(Emitter(root, "fire", 56, (0.5f, 1.1f), (12f, 28f), (1.3f, 2.4f), Color.White, 0.4f, Shrink, HotToEmber, radius: 1.5f, shape: EmitterShape.Sphere, additive: true));
                 all.Add(Emitter(root, "smoke", 8, (0.7f, 1.1f), (4f, 8f), (1.8f, 2.8f), new Color(0.62f, 0.58f, 0.56f, 0.7f), -0.1f, Swell, FadeOut, radius: 1.5f, shape: EmitterShape.Sphere));
                 var chunks = Emitter(root, "chunks", 14, (0.8f, 1.2f), (12f, 20f), (0.6f, 0.9f), Palette.Vermillion, 2.5f, Hold, FadeLate, cone: 60f);
@@ -73,7 +73,7 @@ internal static class EffectRecipes
                 break;
             default:
                 foreach (var paper in (ReadOnlySpan<Color>)[Paper1, Paper2, Paper3, Paper4])
-                    all.Add(Emitter(root, "paper", 22, (1.6f, 2.4f), (9f, 14f), (0.3f, 0.42f), paper, 0.5f, Hold, FadeLate, cone: 32f, radius: 0.8f, texture: Square.Value));
+                    all.Add(Emitter(root, "paper", 22, (1.6f, 2.4f), (8f, 16f), (0.42f, 0.58f), paper, 0.5f, Hold, FadeLate, cone: 45f, radius: 0.8f, texture: Square.Value));
                 break;
         }
         effect.tinted = [.. tinted];

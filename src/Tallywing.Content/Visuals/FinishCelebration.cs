@@ -7,7 +7,7 @@ namespace Tallywing.Content.Visuals;
 public sealed class FinishCelebration : Component
 {
     /// <summary>Where the confetti starts, in the finish's space.</summary>
-    public Vector3[] cannons = [new(-11.5f, 8f, 0f), new(11.5f, 8f, 0f), new(-6f, 0.5f, 9f), new(6f, 0.5f, 9f)];
+    public Vector3[] cannons = [new(-11.5f, 8f, 0f), new(11.5f, 8f, 0f), new(-8f, 0.5f, 2f), new(8f, 0.5f, 2f), new(-4f, 0.5f, 14f), new(4f, 0.5f, 14f)];
 
     [NonSerialized] private bool done;
 

@@ -130,6 +130,6 @@ public sealed class GateDoorLook : Component
     {
         flashAge = 0f;
         EffectPool.Current?.Play(EffectKind.GateRing, avatar + new Vector3(0f, 1.5f, 0f), tint);
-        CameraDirector.Current?.Flash(tint, 0.22f, 0.3f);
+        CameraDirector.Current?.Flash(tint, 0.14f, 0.3f);
     }
 }

@@ -26,14 +26,14 @@ public sealed class EffectPoolTests : IDisposable
             // More at once than the pool holds: the extra copies are made once and kept.
             foreach (var kind in kinds)
             {
-                for (var i = 0; i < pool.warm + 2; i++)
+                for (var i = 0; i < pool.WarmCount(kind) + 2; i++)
                     pool.Play(kind, new Vector3(i, 1f, 10f), Color.White);
             }
             foreach (var kind in kinds)
                 Assert.Equal(0, pool.IdleCount(kind));
             Assert.True(host.StepUntil(() => kinds.All(k => pool.IdleCount(k) == pool.MadeCount(k)), 600));
             foreach (var kind in kinds)
-                Assert.Equal(pool.warm + 2, pool.MadeCount(kind));
+                Assert.Equal(pool.WarmCount(kind) + 2, pool.MadeCount(kind));
         }
         var live = SceneObject.FindObjectsOfType<PooledEffect>();
         Assert.Empty(live);
