@@ -35,7 +35,8 @@ public sealed class PlayScene
 
     // The world's meshes are made once and shared by every level, so a reload only places them.
     private readonly Mesh surfaceChunk = WorldMeshes.TrackSurface(0f, TrackChunk, 24f, 4f);
-    private readonly Mesh kerbChunk = WorldMeshes.Kerb(0f, TrackChunk, 3f);
+    private readonly Mesh kerbLeft = WorldMeshes.Kerb(0f, TrackChunk, 3f, -1f);
+    private readonly Mesh kerbRight = WorldMeshes.Kerb(0f, TrackChunk, 3f, 1f);
     private readonly Mesh[] sceneryMeshes = [WorldMeshes.Pine(), WorldMeshes.RoundTree(), WorldMeshes.Shrub(), WorldMeshes.Rock(), WorldMeshes.FencePost()];
 
     public PlayScene(Runtime runtime)
@@ -159,8 +160,8 @@ public sealed class PlayScene
     {
         ground.AddComponent<FollowView>().view = view;
         Chunks("Track Surface", surfaceChunk, 0f);
-        Chunks("Kerb Left", kerbChunk, -12.25f);
-        Chunks("Kerb Right", kerbChunk, 12.25f);
+        Chunks("Kerb Left", kerbLeft, -12.25f);
+        Chunks("Kerb Right", kerbRight, 12.25f);
 
         var scenery = new SceneObject("Scenery");
         var belt = scenery.AddComponent<SceneryBelt>();

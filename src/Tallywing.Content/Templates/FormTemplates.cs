@@ -35,8 +35,13 @@ internal static class FormTemplates
 
     private static readonly Material Body = Kit.Matte(Color.White);
     private static readonly Material Gun = Kit.Matte(Palette.Dark);
-    private static readonly Material Tracer = new(new Color(1f, 0.97f, 0.78f)) { Unlit = true };
-    private static readonly Material Trail = new(new Color(1f, 0.62f, 0.12f)) { Unlit = true };
+    private static readonly Material Glow = new(Color.White) { Unlit = true };
+
+    /// <summary>A tracer along +y: a short hot point ahead and a long glowing tail behind; the bullet turns it to fly along z.</summary>
+    private static readonly Lazy<Mesh> TracerMesh = new(() => new PartsMesh()
+        .Spike(4, Vector3.Zero, 0.26f, 0.7f, new Color(1f, 0.97f, 0.8f))
+        .Spike(4, Vector3.Zero, 0.26f, -2.6f, new Color(1f, 0.6f, 0.12f))
+        .ToMesh("Tracer"));
     private static readonly Material Flash = new(new Color(1f, 0.92f, 0.55f)) { Unlit = true };
 
     private static readonly Lazy<Mesh> FlashMesh = new(() => new PartsMesh()
@@ -54,8 +59,11 @@ internal static class FormTemplates
         var ball = root.AddComponent<SphereCollider>();
         ball.IsTrigger = true;
         ball.Radius = 0.35f;
-        Kit.Shape(root, "shot", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.5f, 0.5f, 1.2f), Tracer);
-        Kit.Shape(root, "trail", PrimitiveShape.Cone, new Vector3(0, 0, -1.55f), new Vector3(0.36f, 2.2f, 0.36f), Trail, new Vector3(-90, 0, 0));
+        var shot = Kit.Child(root, "shot", Vector3.Zero);
+        shot.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        var look = shot.AddComponent<MeshRenderer>();
+        look.Mesh = TracerMesh.Value;
+        look.Material = Glow;
         root.AddComponent<Bullet>();
         return root;
     }

@@ -61,12 +61,100 @@ internal sealed class PartsMesh
         return this;
     }
 
-    /// <summary>A quad facing up at height <paramref name="y"/> over four corners in the x-z plane, in order around it.</summary>
-    public PartsMesh FlatQuad(ReadOnlySpan<Vector2> corners, float y, Color color)
+    /// <summary>A flat quad over four corners in order around it, facing the side <paramref name="outward"/> points to; four shared vertices.</summary>
+    public PartsMesh Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward, Color color)
     {
-        Triangle(At(corners[0], y), At(corners[1], y), At(corners[2], y), Vector3.UnitY, color);
-        Triangle(At(corners[0], y), At(corners[2], y), At(corners[3], y), Vector3.UnitY, color);
+        var face = Vector3.Cross(c - a, b - a);
+        if (Vector3.Dot(face, outward) < 0f)
+            (b, d) = (d, b);
+        var normal = SafeNormalize(Vector3.Cross(c - a, b - a));
+        var start = positions.Count;
+        foreach (var p in (ReadOnlySpan<Vector3>)[a, b, c, d])
+        {
+            positions.Add(p);
+            normals.Add(normal);
+            colors.Add(color);
+        }
+        foreach (var i in (ReadOnlySpan<int>)[0, 1, 2, 0, 2, 3])
+            indices.Add((ushort)(start + i));
         return this;
+    }
+
+    /// <summary>
+    /// An open cone of <paramref name="sides"/> faces: its base (left open, as it is never seen) centred at
+    /// <paramref name="baseCentre"/>, its tip <paramref name="height"/> above, turned by <paramref name="turnDegrees"/> about y.
+    /// </summary>
+    public PartsMesh Spike(int sides, Vector3 baseCentre, float radius, float height, Color color, float turnDegrees = 0f)
+    {
+        var tip = baseCentre + new Vector3(0f, height, 0f);
+        for (var i = 0; i < sides; i++)
+        {
+            var a = Around(baseCentre, radius, i, sides, turnDegrees);
+            var b = Around(baseCentre, radius, i + 1, sides, turnDegrees);
+            var mid = ((a + b) * 0.5f) - baseCentre;
+            Triangle(a, b, tip, mid + new Vector3(0f, radius * radius / MathF.Max(height, 1e-3f), 0f), color);
+        }
+        return this;
+    }
+
+    /// <summary>An open tube of <paramref name="sides"/> faces standing on <paramref name="baseCentre"/>: a trunk or a post without caps.</summary>
+    public PartsMesh Tube(int sides, Vector3 baseCentre, float radius, float height, Color color, float turnDegrees = 0f)
+    {
+        var up = new Vector3(0f, height, 0f);
+        for (var i = 0; i < sides; i++)
+        {
+            var a = Around(baseCentre, radius, i, sides, turnDegrees);
+            var b = Around(baseCentre, radius, i + 1, sides, turnDegrees);
+            Quad(a, b, b + up, a + up, ((a + b) * 0.5f) - baseCentre, color);
+        }
+        return this;
+    }
+
+    /// <summary>
+    /// A faceted blob of <paramref name="sides"/> around, <paramref name="size"/> across: two rings between a top and a bottom
+    /// point, a leafy crown or a boulder in few faces.
+    /// </summary>
+    public PartsMesh Blob(int sides, Vector3 centre, Vector3 size, Color color, float turnDegrees = 0f)
+    {
+        var half = size * 0.5f;
+        var top = centre + new Vector3(0f, half.Y, 0f);
+        var bottom = centre - new Vector3(0f, half.Y, 0f);
+        Span<Vector3> upper = stackalloc Vector3[sides + 1];
+        Span<Vector3> lower = stackalloc Vector3[sides + 1];
+        for (var i = 0; i <= sides; i++)
+        {
+            var a = (i * MathF.Tau / sides) + (turnDegrees * Rotation.Deg2Rad);
+            var b = a + (MathF.PI / sides);
+            upper[i] = centre + new Vector3(MathF.Cos(a) * half.X * 0.92f, half.Y * 0.35f, MathF.Sin(a) * half.Z * 0.92f);
+            lower[i] = centre + new Vector3(MathF.Cos(b) * half.X, -half.Y * 0.3f, MathF.Sin(b) * half.Z);
+        }
+        for (var i = 0; i < sides; i++)
+        {
+            Triangle(upper[i], upper[i + 1], top, ((upper[i] + upper[i + 1] + top) / 3f) - centre, color);
+            Triangle(lower[i], upper[i + 1], upper[i], ((lower[i] + upper[i] + upper[i + 1]) / 3f) - centre, color);
+            Triangle(lower[i], lower[i + 1], upper[i + 1], ((lower[i] + lower[i + 1] + upper[i + 1]) / 3f) - centre, color);
+            Triangle(lower[i], bottom, lower[i + 1], ((lower[i] + lower[i + 1] + bottom) / 3f) - centre, color);
+        }
+        return this;
+    }
+
+    /// <summary>A box of <paramref name="size"/> without its bottom face: five shared-corner faces.</summary>
+    public PartsMesh Block(Vector3 centre, Vector3 size, Color color)
+    {
+        var h = size * 0.5f;
+        Vector3 P(float x, float y, float z) => centre + new Vector3(x * h.X, y * h.Y, z * h.Z);
+        Quad(P(-1, 1, -1), P(1, 1, -1), P(1, 1, 1), P(-1, 1, 1), Vector3.UnitY, color);
+        Quad(P(-1, -1, -1), P(1, -1, -1), P(1, 1, -1), P(-1, 1, -1), -Vector3.UnitZ, color);
+        Quad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), Vector3.UnitZ, color);
+        Quad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), -Vector3.UnitX, color);
+        Quad(P(1, -1, -1), P(1, -1, 1), P(1, 1, 1), P(1, 1, -1), Vector3.UnitX, color);
+        return this;
+    }
+
+    private static Vector3 Around(Vector3 centre, float radius, int i, int sides, float turnDegrees)
+    {
+        var a = (i * MathF.Tau / sides) + (turnDegrees * Rotation.Deg2Rad);
+        return centre + new Vector3(MathF.Cos(a) * radius, 0f, MathF.Sin(a) * radius);
     }
 
     /// <summary>Appends <paramref name="source"/> through <paramref name="transform"/>, tinted <paramref name="color"/>.</summary>
