@@ -50,18 +50,25 @@ public sealed partial class RaylibRenderer : IRenderer
         }
         counts = default;
         ClearBackground(camera.ClearColor.ToRaylib());
-        DrawSky(camera);
+        if (Environment.GetEnvironmentVariable("LOOK_NOSKY") is null)
+            DrawSky(camera);
         var frustum = camera.GetFrustum();
         var view = ToRaylib(camera);
         SetScene(world.MainLight, camera);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         BeginMode3D(view);
-        GatherOpaque(world.MeshRenderers.Items, camera, frustum);
+        // Instances first: the track and the scenery then hide what lies under them from the wide surfaces drawn after.
         GatherInstances(world.Instances.Items, camera, frustum);
+        GatherOpaque(world.MeshRenderers.Items, camera, frustum);
         FlushOpaque();
-        DrawShadows(world.BlobShadows.Items, camera, frustum);
-        DrawTransparent(world, camera, frustum);
-        DrawLabels(world.TextLabels.Items, camera, frustum);
+        if (Environment.GetEnvironmentVariable("LOOK_NOSHADOW") is null)
+            DrawShadows(world.BlobShadows.Items, camera, frustum);
+        if (Environment.GetEnvironmentVariable("LOOK_NOTRANS") is null)
+            DrawTransparent(world, camera, frustum);
+        else
+            transparent.Clear();
+        if (Environment.GetEnvironmentVariable("LOOK_NOLABEL") is null)
+            DrawLabels(world.TextLabels.Items, camera, frustum);
         EndMode3D();
         DrawScreenTint(camera);
         EndFrame();

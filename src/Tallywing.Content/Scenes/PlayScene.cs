@@ -166,7 +166,7 @@ public sealed class PlayScene
         var scenery = new SceneObject("Scenery");
         var belt = scenery.AddComponent<SceneryBelt>();
         belt.view = view;
-        belt.sets =
+        belt.sets = Environment.GetEnvironmentVariable("LOOK_NOSCENERY") is not null ? [] :
         [
             Instances(scenery, "Pines", sceneryMeshes[SceneryBelt.Pine]),
             Instances(scenery, "Round Trees", sceneryMeshes[SceneryBelt.RoundTree]),

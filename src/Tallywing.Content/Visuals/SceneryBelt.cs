@@ -17,10 +17,10 @@ public sealed class SceneryBelt : Component
 
     public Camera? view;
 
-    public float spacing = 8f;
+    public float spacing = 10f;
 
     /// <summary>Slots kept on each side.</summary>
-    public int slots = 66;
+    public int slots = 44;
 
     /// <summary>How far behind the camera the first slot starts.</summary>
     public float behind = 40f;
@@ -104,9 +104,9 @@ public sealed class SceneryBelt : Component
         }
         else
         {
-            if (u < 0.1f)
+            if (u < 0.45f)
                 return null;
-            kind = u < 0.6f ? Pine : u < 0.9f ? RoundTree : Rock;
+            kind = u < 0.78f ? Pine : u < 0.94f ? RoundTree : Rock;
             x = farX + (v * v * 40f);
             scale = 1.1f + (s * 0.9f);
         }
