@@ -50,8 +50,7 @@ public sealed partial class RaylibRenderer : IRenderer
         }
         counts = default;
         ClearBackground(camera.ClearColor.ToRaylib());
-        if (Environment.GetEnvironmentVariable("LOOK_NOSKY") is null)
-            DrawSky(camera);
+        DrawSky(camera);
         var frustum = camera.GetFrustum();
         var view = ToRaylib(camera);
         SetScene(world.MainLight, camera);
@@ -61,14 +60,9 @@ public sealed partial class RaylibRenderer : IRenderer
         GatherInstances(world.Instances.Items, camera, frustum);
         GatherOpaque(world.MeshRenderers.Items, camera, frustum);
         FlushOpaque();
-        if (Environment.GetEnvironmentVariable("LOOK_NOSHADOW") is null)
-            DrawShadows(world.BlobShadows.Items, camera, frustum);
-        if (Environment.GetEnvironmentVariable("LOOK_NOTRANS") is null)
-            DrawTransparent(world, camera, frustum);
-        else
-            transparent.Clear();
-        if (Environment.GetEnvironmentVariable("LOOK_NOLABEL") is null)
-            DrawLabels(world.TextLabels.Items, camera, frustum);
+        DrawShadows(world.BlobShadows.Items, camera, frustum);
+        DrawTransparent(world, camera, frustum);
+        DrawLabels(world.TextLabels.Items, camera, frustum);
         EndMode3D();
         DrawScreenTint(camera);
         EndFrame();

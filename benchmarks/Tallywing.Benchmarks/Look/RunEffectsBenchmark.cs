@@ -76,7 +76,7 @@ public class RunEffectsBenchmark : IDisposable
         var scenery = new SceneObject("Scenery");
         var belt = scenery.AddComponent<SceneryBelt>();
         belt.view = view;
-        belt.sets = [.. new[] { WorldMeshes.Pine(), WorldMeshes.RoundTree(), WorldMeshes.Shrub(), WorldMeshes.Rock(), WorldMeshes.FencePost() }
+        belt.sets = [.. new[] { WorldMeshes.Pine(), WorldMeshes.RoundTree(), WorldMeshes.Shrub(), WorldMeshes.Rock() }
             .Select(m => { var set = new SceneObject(m.Name, scenery.Transform).AddComponent<MeshInstances>(); set.Mesh = m; return set; })];
     }
 

@@ -34,10 +34,9 @@ public sealed class PlayScene
     private readonly List<NumberObjs> digits;
 
     // The world's meshes are made once and shared by every level, so a reload only places them.
-    private readonly Mesh surfaceChunk = WorldMeshes.TrackSurface(0f, TrackChunk, 24f, 4f);
-    private readonly Mesh kerbLeft = WorldMeshes.Kerb(0f, TrackChunk, 3f, -1f);
-    private readonly Mesh kerbRight = WorldMeshes.Kerb(0f, TrackChunk, 3f, 1f);
-    private readonly Mesh[] sceneryMeshes = [WorldMeshes.Pine(), WorldMeshes.RoundTree(), WorldMeshes.Shrub(), WorldMeshes.Rock(), WorldMeshes.FencePost()];
+    private readonly Mesh trackPiece = WorldMeshes.TrackPiece(TrackChunk, 24f, 4f, 3f, 10f);
+    private readonly Material trackLook = new(Color.White) { Texture = WorldMeshes.KerbStripes() };
+    private readonly Mesh[] sceneryKinds = [WorldMeshes.Pine(), WorldMeshes.RoundTree(), WorldMeshes.Shrub(), WorldMeshes.Rock()];
 
     public PlayScene(Runtime runtime)
     {
@@ -159,37 +158,28 @@ public sealed class PlayScene
     private void World(Camera view, SceneObject ground)
     {
         ground.AddComponent<FollowView>().view = view;
-        Chunks("Track Surface", surfaceChunk, 0f);
-        Chunks("Kerb Left", kerbLeft, -12.25f);
-        Chunks("Kerb Right", kerbRight, 12.25f);
+        Chunks("Track Surface", trackPiece, trackLook);
 
         var scenery = new SceneObject("Scenery");
         var belt = scenery.AddComponent<SceneryBelt>();
         belt.view = view;
-        belt.sets = Environment.GetEnvironmentVariable("LOOK_NOSCENERY") is not null ? [] :
-        [
-            Instances(scenery, "Pines", sceneryMeshes[SceneryBelt.Pine]),
-            Instances(scenery, "Round Trees", sceneryMeshes[SceneryBelt.RoundTree]),
-            Instances(scenery, "Shrubs", sceneryMeshes[SceneryBelt.Shrub]),
-            Instances(scenery, "Rocks", sceneryMeshes[SceneryBelt.Rock]),
-            Instances(scenery, "Fence Posts", sceneryMeshes[SceneryBelt.Post]),
-        ];
+        belt.sets = [.. sceneryKinds.Select(kind => Instances(scenery, kind.Name, kind))];
         new SceneObject("Effects").AddComponent<EffectPool>();
     }
 
     /// <summary>Length of one piece of the track's surface and kerbs; copies of it run the track's length.</summary>
-    private const float TrackChunk = 48f;
+    private const float TrackChunk = 100f;
 
-    private static void Chunks(string name, Mesh chunk, float x)
+    private static void Chunks(string name, Mesh chunk, Material look)
     {
         var obj = new SceneObject(name);
         var set = obj.AddComponent<MeshInstances>();
         set.Mesh = chunk;
-        set.Material = Kit.Matte(Color.White);
+        set.Material = look;
         var count = (int)MathF.Ceiling(TrackLength / TrackChunk);
         set.Resize(count);
         for (var i = 0; i < count; i++)
-            set.Set(i, Matrix4x4.CreateTranslation(x, 0f, TrackStart + (i * TrackChunk)));
+            set.Set(i, Matrix4x4.CreateTranslation(0f, 0f, TrackStart + (i * TrackChunk)));
     }
 
     private static MeshInstances Instances(SceneObject parent, string name, Mesh mesh)
@@ -201,9 +191,9 @@ public sealed class PlayScene
     }
 
     /// <summary>Where the drawn track starts and how far it runs: from behind the avatar's start to past the landing strip.</summary>
-    private const float TrackStart = -48f;
+    private const float TrackStart = -100f;
 
-    private const float TrackLength = 1500f;
+    private const float TrackLength = 1600f;
 
     /// <summary>The name the session controller reloads.</summary>
     public const string Name = Game.Economy.Scenes.PLAY_SCENE;

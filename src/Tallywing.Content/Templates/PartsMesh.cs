@@ -14,8 +14,12 @@ internal sealed class PartsMesh
     private readonly List<Vector3> normals = [];
     private readonly List<Color> colors = [];
     private readonly List<ushort> indices = [];
+    private readonly List<Vector2> uvs = [];
 
     public int VertexCount => positions.Count;
+
+    /// <summary>The texture coordinate the vertices added from now on take; a textured material then shows that texel on them.</summary>
+    public Vector2 Uv { get; set; }
 
     /// <summary>A primitive of <paramref name="scale"/>, turned by <paramref name="euler"/> degrees, centred at <paramref name="position"/>.</summary>
     public PartsMesh Shape(PrimitiveShape shape, Vector3 position, Vector3 scale, Color color, Vector3? euler = null, bool faceted = false)
@@ -74,9 +78,24 @@ internal sealed class PartsMesh
             positions.Add(p);
             normals.Add(normal);
             colors.Add(color);
+            uvs.Add(Uv);
         }
         foreach (var i in (ReadOnlySpan<int>)[0, 1, 2, 0, 2, 3])
             indices.Add((ushort)(start + i));
+        return this;
+    }
+
+    /// <summary>A flat quad as <see cref="Quad(Vector3, Vector3, Vector3, Vector3, Vector3, Color)"/> with a texture coordinate per corner, in the same order.</summary>
+    public PartsMesh Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector2 uvA, Vector2 uvB, Vector2 uvC, Vector2 uvD, Vector3 outward, Color color)
+    {
+        var start = uvs.Count;
+        Quad(a, b, c, d, outward, color);
+        // Quad swaps b and d to face outward; the coordinates follow their corners.
+        var swapped = positions[start + 1] != b;
+        uvs[start] = uvA;
+        uvs[start + 1] = swapped ? uvD : uvB;
+        uvs[start + 2] = uvC;
+        uvs[start + 3] = swapped ? uvB : uvD;
         return this;
     }
 
@@ -111,14 +130,13 @@ internal sealed class PartsMesh
     }
 
     /// <summary>
-    /// A faceted blob of <paramref name="sides"/> around, <paramref name="size"/> across: two rings between a top and a bottom
-    /// point, a leafy crown or a boulder in few faces.
+    /// A faceted blob of <paramref name="sides"/> around, <paramref name="size"/> across: two rings under a top point, a leafy
+    /// crown or a boulder in few faces; its underside is left open, as the camera always looks down on it.
     /// </summary>
     public PartsMesh Blob(int sides, Vector3 centre, Vector3 size, Color color, float turnDegrees = 0f)
     {
         var half = size * 0.5f;
         var top = centre + new Vector3(0f, half.Y, 0f);
-        var bottom = centre - new Vector3(0f, half.Y, 0f);
         Span<Vector3> upper = stackalloc Vector3[sides + 1];
         Span<Vector3> lower = stackalloc Vector3[sides + 1];
         for (var i = 0; i <= sides; i++)
@@ -133,7 +151,6 @@ internal sealed class PartsMesh
             Triangle(upper[i], upper[i + 1], top, ((upper[i] + upper[i + 1] + top) / 3f) - centre, color);
             Triangle(lower[i], upper[i + 1], upper[i], ((lower[i] + upper[i] + upper[i + 1]) / 3f) - centre, color);
             Triangle(lower[i], lower[i + 1], upper[i + 1], ((lower[i] + lower[i + 1] + upper[i + 1]) / 3f) - centre, color);
-            Triangle(lower[i], bottom, lower[i + 1], ((lower[i] + lower[i + 1] + bottom) / 3f) - centre, color);
         }
         return this;
     }
@@ -181,6 +198,7 @@ internal sealed class PartsMesh
             positions.Add(Vector3.Transform(source.Positions[i], transform));
             normals.Add(SafeNormalize(Vector3.TransformNormal(source.Normals[i], normalMatrix)));
             colors.Add(color);
+            uvs.Add(Uv);
         }
         foreach (var index in source.Indices)
             indices.Add((ushort)(start + index));
@@ -194,6 +212,7 @@ internal sealed class PartsMesh
             Positions = [.. positions],
             Normals = [.. normals],
             Colors = [.. colors],
+            Uvs = [.. uvs],
             Indices = [.. indices],
         };
         mesh.Apply();
@@ -221,6 +240,9 @@ internal sealed class PartsMesh
         colors.Add(color);
         colors.Add(color);
         colors.Add(color);
+        uvs.Add(Uv);
+        uvs.Add(Uv);
+        uvs.Add(Uv);
         indices.Add((ushort)start);
         indices.Add((ushort)(start + 1));
         indices.Add((ushort)(start + 2));

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Tallywing.Content.Visuals;
 using Tallywing.Engine;
+using Tallywing.Engine.Sprites;
 
 namespace Tallywing.Content.Templates;
 
 /// <summary>
 /// The run's world built in code: the track's surface with bands and a dashed middle line, kerbs of alternating
-/// blocks, and the low-poly scenery pieces (pines, round trees, rocks, bushes, fence posts), one mesh each with
+/// blocks and fence posts, and the low-poly scenery pieces (pines, round trees, rocks, bushes), one mesh each with
 /// its colours in its vertices.
 /// </summary>
 internal static class WorldMeshes
@@ -26,66 +27,80 @@ internal static class WorldMeshes
     private static readonly Color PostCap = Palette.Vermillion;
 
     /// <summary>
-    /// The top of the track from z = <paramref name="fromZ"/> for <paramref name="length"/>, <paramref name="width"/>
-    /// wide at y = 0: bands across every <paramref name="band"/> units and a dash along the middle every other band.
+    /// A piece of the track <paramref name="length"/> long from z = 0, <paramref name="width"/> wide at y = 0: bands across
+    /// every <paramref name="band"/> units with a dash along the middle every other band, and a kerb on each side, 0.6 wide
+    /// and 0.3 high, of which only the top and the face towards the track are built, the only faces the camera sees.
+    /// The kerbs take <see cref="KerbStripes"/> along their length, a red and a white block of <paramref name="block"/>
+    /// units per repeat; the rest shows the texture's white. A fence post stands beside each kerb every <paramref name="posts"/> units.
     /// </summary>
-    public static Mesh TrackSurface(float fromZ, float length, float width, float band)
+    public static Mesh TrackPiece(float length, float width, float band, float block, float posts)
     {
-        var mesh = new PartsMesh();
+        var mesh = new PartsMesh { Uv = new Vector2(0.75f, 0.5f) };
         var half = width * 0.5f;
         var count = (int)MathF.Ceiling(length / band);
         for (var i = 0; i < count; i++)
         {
-            var z0 = fromZ + (i * band);
-            var z1 = MathF.Min(fromZ + length, z0 + band);
+            var z0 = i * band;
+            var z1 = MathF.Min(length, z0 + band);
             Flat(mesh, -half, half, z0, z1, i % 2 == 0 ? Light : Band, 0f);
             if (i % 2 == 0)
                 Flat(mesh, -0.18f, 0.18f, z0 + (band * 0.2f), z1 - (band * 0.2f), Dash, 0.01f);
         }
-        return mesh.ToMesh("Track Surface");
+        var u1 = length / (2f * block);
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var x = side * (half + 0.25f);
+            var inner = x - (side * 0.3f);
+            mesh.Quad(new Vector3(x - 0.3f, 0.3f, 0f), new Vector3(x + 0.3f, 0.3f, 0f), new Vector3(x + 0.3f, 0.3f, length), new Vector3(x - 0.3f, 0.3f, length),
+                new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(u1, 1f), new Vector2(u1, 0f), Vector3.UnitY, Color.White);
+            mesh.Quad(new Vector3(inner, 0f, 0f), new Vector3(inner, 0.3f, 0f), new Vector3(inner, 0.3f, length), new Vector3(inner, 0f, length),
+                new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(u1, 1f), new Vector2(u1, 0f), new Vector3(-side, 0f, 0f), Color.White);
+        }
+        for (var z = 0f; z < length - 0.01f; z += posts)
+        {
+            foreach (var x in (ReadOnlySpan<float>)[-(half + 1.6f), half + 1.6f])
+            {
+                mesh.Tube(4, new Vector3(x, 0f, z), 0.21f, 1.4f, Post, 45f);
+                mesh.Quad(new Vector3(x - 0.15f, 1.4f, z - 0.15f), new Vector3(x + 0.15f, 1.4f, z - 0.15f), new Vector3(x + 0.15f, 1.4f, z + 0.15f), new Vector3(x - 0.15f, 1.4f, z + 0.15f), Vector3.UnitY, PostCap);
+            }
+        }
+        return mesh.ToMesh("Track Piece");
     }
 
-    /// <summary>
-    /// A kerb along z: blocks <paramref name="block"/> long, red and white in turn, 0.6 wide and 0.3 high; only the top and
-    /// the side facing the track, which is all the camera ever sees.
-    /// </summary>
-    public static Mesh Kerb(float fromZ, float length, float block, float side)
+    /// <summary>Red then white along u, with room in each half for its edge to stay sharp close up and blend to pink far off.</summary>
+    public static Texture2D KerbStripes()
     {
-        var mesh = new PartsMesh();
-        var count = (int)MathF.Ceiling(length / block);
-        var inner = -side * 0.3f;
-        for (var i = 0; i < count; i++)
+        const int width = 32;
+        var pixels = new byte[width * 4];
+        for (var x = 0; x < width; x++)
         {
-            var z0 = fromZ + (i * block);
-            var z1 = z0 + block;
-            var color = i % 2 == 0 ? KerbRed : KerbWhite;
-            mesh.Quad(new Vector3(-0.3f, 0.3f, z0), new Vector3(0.3f, 0.3f, z0), new Vector3(0.3f, 0.3f, z1), new Vector3(-0.3f, 0.3f, z1), Vector3.UnitY, color);
-            mesh.Quad(new Vector3(inner, 0f, z0), new Vector3(inner, 0.3f, z0), new Vector3(inner, 0.3f, z1), new Vector3(inner, 0f, z1), new Vector3(-side, 0f, 0f), color);
+            var c = x < width / 2 ? KerbRed : KerbWhite;
+            (pixels[x * 4], pixels[(x * 4) + 1], pixels[(x * 4) + 2], pixels[(x * 4) + 3]) = (c.R8, c.G8, c.B8, 255);
         }
-        return mesh.ToMesh("Kerb");
+        return Texture2D.FromPixels("Kerb Stripes", width, 1, pixels);
     }
 
     public static Mesh Pine()
     {
         var m = new PartsMesh();
-        m.Tube(4, Vector3.Zero, 0.28f, 1.6f, Trunk, 45f);
-        m.Spike(6, new Vector3(0f, 1.3f, 0f), 1.8f, 3.2f, PineDark);
-        m.Spike(6, new Vector3(0f, 3f, 0f), 1.3f, 3f, PineLight, 30f);
+        m.Tube(3, Vector3.Zero, 0.3f, 1.6f, Trunk);
+        m.Spike(5, new Vector3(0f, 1.3f, 0f), 1.8f, 3.2f, PineDark);
+        m.Spike(5, new Vector3(0f, 3f, 0f), 1.3f, 3f, PineLight, 36f);
         return m.ToMesh("Pine");
     }
 
     public static Mesh RoundTree()
     {
         var m = new PartsMesh();
-        m.Tube(4, Vector3.Zero, 0.32f, 2.4f, Trunk, 45f);
-        m.Blob(7, new Vector3(0f, 3.6f, 0f), new Vector3(3.6f, 3.2f, 3.6f), Leaf);
+        m.Tube(3, Vector3.Zero, 0.34f, 2.4f, Trunk);
+        m.Blob(6, new Vector3(0f, 3.6f, 0f), new Vector3(3.6f, 3.2f, 3.6f), Leaf);
         return m.ToMesh("Round Tree");
     }
 
     public static Mesh Rock()
     {
         var m = new PartsMesh();
-        m.Blob(5, new Vector3(0f, 0.45f, 0f), new Vector3(2.2f, 1.3f, 1.8f), RockGrey, 10f);
+        m.Blob(4, new Vector3(0f, 0.45f, 0f), new Vector3(2.2f, 1.3f, 1.8f), RockGrey, 10f);
         return m.ToMesh("Rock");
     }
 
@@ -94,14 +109,6 @@ internal static class WorldMeshes
         var m = new PartsMesh();
         m.Blob(5, new Vector3(0f, 0.55f, 0f), new Vector3(1.9f, 1.3f, 1.9f), Bush);
         return m.ToMesh("Shrub");
-    }
-
-    public static Mesh FencePost()
-    {
-        var m = new PartsMesh();
-        m.Block(new Vector3(0f, 0.7f, 0f), new Vector3(0.3f, 1.4f, 0.3f), Post);
-        m.Block(new Vector3(0f, 1.45f, 0f), new Vector3(0.36f, 0.2f, 0.36f), PostCap);
-        return m.ToMesh("Fence Post");
     }
 
     private static void Flat(PartsMesh mesh, float x0, float x1, float z0, float z1, Color color, float y)

@@ -28,10 +28,14 @@ public sealed class GateDoorLook : Component
     private const float PaneAlpha = 0.34f;
     private const float FlashSeconds = 0.35f;
 
+    // Beams of one colour share a material, and so do the sills, all at rest but the lit one's: fewer draws.
+    private static readonly Dictionary<Color, Material> Beams = [];
+    private static readonly Material SillAtRest = new(Palette.Frame);
+    private static readonly Material SillLit = new(Palette.Frame);
+
     [NonSerialized] private Material? seenBeam;
     [NonSerialized] private Material? paneLook;
     [NonSerialized] private Material? sheenLook;
-    [NonSerialized] private Material? sillLook;
     [NonSerialized] private Color tint = Color.White;
     [NonSerialized] private string fittedText = string.Empty;
     [NonSerialized] private float labelScale = 1f;
@@ -74,18 +78,20 @@ public sealed class GateDoorLook : Component
 
     private void TakeTint(Material tinted)
     {
-        seenBeam = tinted;
         tint = tinted.Color;
-        tinted.Emission = tint * 0.2f;
+        if (!Beams.TryGetValue(tint, out var shared))
+        {
+            shared = new Material(tint) { Emission = tint * 0.2f };
+            Beams[tint] = shared;
+        }
+        beam!.Material = shared;
+        seenBeam = shared;
         paneLook = new Material(tint.WithAlpha(PaneAlpha), transparent: true) { Emission = tint * 0.15f };
         sheenLook = new Material(Color.White.WithAlpha(0f), transparent: true) { Unlit = true };
-        sillLook = new Material(Palette.Frame);
         if (pane.IsAlive())
             pane.Material = paneLook;
         if (sheen.IsAlive())
             sheen.Material = sheenLook;
-        if (sill.IsAlive())
-            sill.Material = sillLook;
     }
 
     /// <summary>Long operands are narrowed to stay inside the pane; a lone "?" is drawn larger.</summary>
@@ -107,16 +113,26 @@ public sealed class GateDoorLook : Component
             paneLook.Color = tint.WithAlpha(PaneAlpha + (0.05f * shimmer) + (0.16f * highlight) + (0.45f * flash));
             paneLook.Emission = tint * (0.12f + (0.3f * highlight) + (0.8f * flash));
         }
-        if (sillLook is not null)
-            sillLook.Emission = Color.Lerp(Color.Black, new Color(0.9f, 0.9f, 0.8f), highlight * (0.6f + (0.4f * MathF.Sin(clock * 9f))));
+        if (sill.IsAlive())
+        {
+            var lit = highlight > 0.01f;
+            sill.Material = lit ? SillLit : SillAtRest;
+            if (lit)
+                SillLit.Emission = new Color(0.9f, 0.9f, 0.8f) * (highlight * (0.6f + (0.4f * MathF.Sin(Time.Elapsed * 9f))));
+        }
         if (sheenLook is not null && sheen.IsAlive())
         {
-            // Every 2.6 s a sheen crosses the pane in 0.8 s.
+            // Every 2.6 s a sheen crosses the pane in 0.8 s; in between it is not drawn at all.
             var sweep = Mathx.Repeat(clock, 2.6f) / 0.8f;
             var shown = sweep < 1f;
-            sheenLook.Color = Color.White.WithAlpha(shown ? 0.35f * MathF.Sin(sweep * MathF.PI) : 0f);
-            var local = sheen.Transform.LocalPosition;
-            sheen.Transform.LocalPosition = local with { X = shown ? Mathx.Lerp(-halfWidth + 0.6f, halfWidth - 0.6f, sweep) : 0f };
+            if (sheen.Enabled != shown)
+                sheen.Enabled = shown;
+            if (shown)
+            {
+                sheenLook.Color = Color.White.WithAlpha(0.35f * MathF.Sin(sweep * MathF.PI));
+                var local = sheen.Transform.LocalPosition;
+                sheen.Transform.LocalPosition = local with { X = Mathx.Lerp(-halfWidth + 0.6f, halfWidth - 0.6f, sweep) };
+            }
         }
         if (label.IsAlive())
         {

@@ -6,13 +6,13 @@ namespace Tallywing.Content.Visuals;
 /// <summary>
 /// Scenery on both sides of the track, always from a little behind the camera to beyond the fog: slots
 /// <see cref="spacing"/> apart along z, each holding what a hash of its number picks (a pine, a round tree, a
-/// shrub, a rock, or nothing) in a near and a far row, and a fence post by the kerb. As the camera moves on, the
+/// shrub, a rock, or nothing) in a near and a far row. As the camera moves on, the
 /// slots it left behind come back ahead, so a fixed number of copies serves the whole level. Drawn as one set of
 /// mesh instances per kind.
 /// </summary>
 public sealed class SceneryBelt : Component
 {
-    /// <summary>Pine, round tree, shrub, rock, fence post: the kinds <see cref="Pick"/> chooses between, in this order.</summary>
+    /// <summary>Pine, round tree, shrub, rock: the kinds <see cref="Pick"/> chooses between, in this order.</summary>
     public MeshInstances?[] sets = [];
 
     public Camera? view;
@@ -25,9 +25,7 @@ public sealed class SceneryBelt : Component
     /// <summary>How far behind the camera the first slot starts.</summary>
     public float behind = 40f;
 
-    /// <summary>Distance of the fence posts and the near row's inner edge from the middle line.</summary>
-    public float fenceX = 13.6f;
-
+    /// <summary>Distance of the near row's inner edge from the middle line.</summary>
     public float nearX = 17f;
 
     public float farX = 30f;
@@ -39,13 +37,12 @@ public sealed class SceneryBelt : Component
     public const int RoundTree = 1;
     public const int Shrub = 2;
     public const int Rock = 3;
-    public const int Post = 4;
 
     protected override void Start()
     {
         counts = new int[sets.Length];
         foreach (var set in sets)
-            set?.Resize(slots * 2 * 3);
+            set?.Resize(slots * 2 * 2);
         foreach (var set in sets)
             set?.Resize(0);
     }
@@ -60,12 +57,11 @@ public sealed class SceneryBelt : Component
         firstSlot = first;
         Array.Clear(counts);
         for (var set = 0; set < sets.Length; set++)
-            sets[set]?.Resize(slots * 2 * 3);
+            sets[set]?.Resize(slots * 2 * 2);
         for (var k = first; k < first + slots; k++)
         {
             for (var side = -1; side <= 1; side += 2)
             {
-                Place(Post, Matrix4x4.CreateTranslation(side * fenceX, 0f, k * spacing));
                 for (var row = 0; row < 2; row++)
                 {
                     if (Pick(k, side, row, nearX, farX, spacing) is { } item)
