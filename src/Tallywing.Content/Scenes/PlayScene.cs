@@ -34,8 +34,10 @@ public sealed class PlayScene
     private readonly List<NumberObjs> digits;
 
     // The world's meshes are made once and shared by every level, so a reload only places them.
-    private readonly Mesh trackPiece = WorldMeshes.TrackPiece(TrackChunk, 24f, 4f, 3f, 10f);
-    private readonly Material trackLook = new(Color.White) { Texture = WorldMeshes.KerbStripes() };
+    private readonly Mesh trackPiece = WorldMeshes.TrackPiece(TrackChunk, 24f, 6.25f, 10f);
+    private readonly Mesh kerbPiece = WorldMeshes.KerbPiece(TrackChunk, 24f, 3f);
+    private readonly Material trackLook = Kit.Matte(Color.White);
+    private readonly Material kerbLook = new(Color.White) { Texture = WorldMeshes.KerbStripes() };
     private readonly Mesh[] sceneryKinds = [WorldMeshes.Pine(), WorldMeshes.RoundTree(), WorldMeshes.Shrub(), WorldMeshes.Rock()];
 
     public PlayScene(Runtime runtime)
@@ -159,6 +161,7 @@ public sealed class PlayScene
     {
         ground.AddComponent<FollowView>().view = view;
         Chunks("Track Surface", trackPiece, trackLook);
+        Chunks("Kerbs", kerbPiece, kerbLook);
 
         var scenery = new SceneObject("Scenery");
         var belt = scenery.AddComponent<SceneryBelt>();

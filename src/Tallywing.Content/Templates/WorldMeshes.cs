@@ -28,14 +28,12 @@ internal static class WorldMeshes
 
     /// <summary>
     /// A piece of the track <paramref name="length"/> long from z = 0, <paramref name="width"/> wide at y = 0: bands across
-    /// every <paramref name="band"/> units with a dash along the middle every other band, and a kerb on each side, 0.6 wide
-    /// and 0.3 high, of which only the top and the face towards the track are built, the only faces the camera sees.
-    /// The kerbs take <see cref="KerbStripes"/> along their length, a red and a white block of <paramref name="block"/>
-    /// units per repeat; the rest shows the texture's white. A fence post stands beside each kerb every <paramref name="posts"/> units.
+    /// every <paramref name="band"/> units with a dash along the middle every other band, and a fence post beside each kerb
+    /// every <paramref name="posts"/> units. Untextured: the surface covers much of the view, and sampling a texture there costs.
     /// </summary>
-    public static Mesh TrackPiece(float length, float width, float band, float block, float posts)
+    public static Mesh TrackPiece(float length, float width, float band, float posts)
     {
-        var mesh = new PartsMesh { Uv = new Vector2(0.75f, 0.5f) };
+        var mesh = new PartsMesh();
         var half = width * 0.5f;
         var count = (int)MathF.Ceiling(length / band);
         for (var i = 0; i < count; i++)
@@ -46,25 +44,33 @@ internal static class WorldMeshes
             if (i % 2 == 0)
                 Flat(mesh, -0.18f, 0.18f, z0 + (band * 0.2f), z1 - (band * 0.2f), Dash, 0.01f);
         }
+        for (var z = 0f; z < length - 0.01f; z += posts)
+        {
+            foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+                FencePost(mesh, new Vector3(side * (half + 1.6f), 0f, z), side);
+        }
+        return mesh.ToMesh("Track Piece");
+    }
+
+    /// <summary>
+    /// The kerbs of a piece of track <paramref name="width"/> wide, <paramref name="length"/> long, 0.6 wide and 0.3 high: only
+    /// the top and the face towards the track, which is all the camera ever sees, taking <see cref="KerbStripes"/> along
+    /// their length, a red and a white block of <paramref name="block"/> units per repeat.
+    /// </summary>
+    public static Mesh KerbPiece(float length, float width, float block)
+    {
+        var mesh = new PartsMesh();
         var u1 = length / (2f * block);
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            var x = side * (half + 0.25f);
+            var x = side * ((width * 0.5f) + 0.25f);
             var inner = x - (side * 0.3f);
             mesh.Quad(new Vector3(x - 0.3f, 0.3f, 0f), new Vector3(x + 0.3f, 0.3f, 0f), new Vector3(x + 0.3f, 0.3f, length), new Vector3(x - 0.3f, 0.3f, length),
                 new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(u1, 1f), new Vector2(u1, 0f), Vector3.UnitY, Color.White);
             mesh.Quad(new Vector3(inner, 0f, 0f), new Vector3(inner, 0.3f, 0f), new Vector3(inner, 0.3f, length), new Vector3(inner, 0f, length),
                 new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(u1, 1f), new Vector2(u1, 0f), new Vector3(-side, 0f, 0f), Color.White);
         }
-        for (var z = 0f; z < length - 0.01f; z += posts)
-        {
-            foreach (var x in (ReadOnlySpan<float>)[-(half + 1.6f), half + 1.6f])
-            {
-                mesh.Tube(4, new Vector3(x, 0f, z), 0.21f, 1.4f, Post, 45f);
-                mesh.Quad(new Vector3(x - 0.15f, 1.4f, z - 0.15f), new Vector3(x + 0.15f, 1.4f, z - 0.15f), new Vector3(x + 0.15f, 1.4f, z + 0.15f), new Vector3(x - 0.15f, 1.4f, z + 0.15f), Vector3.UnitY, PostCap);
-            }
-        }
-        return mesh.ToMesh("Track Piece");
+        return mesh.ToMesh("Kerb Piece");
     }
 
     /// <summary>Red then white along u, with room in each half for its edge to stay sharp close up and blend to pink far off.</summary>
@@ -109,6 +115,17 @@ internal static class WorldMeshes
         var m = new PartsMesh();
         m.Blob(5, new Vector3(0f, 0.55f, 0f), new Vector3(1.9f, 1.3f, 1.9f), Bush);
         return m.ToMesh("Shrub");
+    }
+
+    /// <summary>A post of the faces the camera meets: its front, its side towards the track and its red top.</summary>
+    private static void FencePost(PartsMesh mesh, Vector3 foot, float side)
+    {
+        const float h = 0.15f;
+        const float height = 1.4f;
+        var inner = foot.X - (side * h);
+        mesh.Quad(foot + new Vector3(-h, 0f, -h), foot + new Vector3(h, 0f, -h), foot + new Vector3(h, height, -h), foot + new Vector3(-h, height, -h), -Vector3.UnitZ, Post);
+        mesh.Quad(new Vector3(inner, 0f, foot.Z - h), new Vector3(inner, 0f, foot.Z + h), new Vector3(inner, height, foot.Z + h), new Vector3(inner, height, foot.Z - h), new Vector3(-side, 0f, 0f), Post);
+        mesh.Quad(foot + new Vector3(-h, height, -h), foot + new Vector3(h, height, -h), foot + new Vector3(h, height, h), foot + new Vector3(-h, height, h), Vector3.UnitY, PostCap);
     }
 
     private static void Flat(PartsMesh mesh, float x0, float x1, float z0, float z1, Color color, float y)

@@ -92,7 +92,7 @@ public sealed class SceneryBelt : Component
         float x, scale;
         if (row == 0)
         {
-            if (u < 0.2f)
+            if (u < 0.28f)
                 return null;
             kind = u < 0.45f ? Pine : u < 0.68f ? RoundTree : u < 0.88f ? Shrub : Rock;
             x = nearX + (v * 6f);
@@ -100,7 +100,7 @@ public sealed class SceneryBelt : Component
         }
         else
         {
-            if (u < 0.45f)
+            if (u < 0.58f)
                 return null;
             kind = u < 0.78f ? Pine : u < 0.94f ? RoundTree : Rock;
             x = farX + (v * v * 40f);
