@@ -93,20 +93,33 @@ public sealed partial class Runtime : IDisposable
         InFrame = true;
         Time.BeginFrame(realDeltaSeconds);
         ForEachSystem(static (sys, _) => sys.BeginFrame(), Time);
+        var trace = AllocationTrace.Current;
+        trace?.Enter();
         RunFixedSteps();
+        trace?.Exit(typeof(Runtime), "fixed steps");
+        trace?.Enter();
         RunStarts();
+        trace?.Exit(typeof(Runtime), "starts");
+        trace?.Enter();
         RunList(updateList, HookTable.Update);
+        trace?.Exit(typeof(Runtime), "updates");
+        trace?.Enter();
         Routines.ResumeAll();
+        trace?.Exit(typeof(Runtime), "routines");
         ForEachSystem(static (sys, t) => sys.Animate(t.DeltaTime, t.UnscaledDeltaTime), Time);
         RunList(lateList, HookTable.LateUpdate);
         ForEachSystem(static (sys, _) => sys.LateFrame(), Time);
+        trace?.Enter();
         ApplyDestroys();
+        trace?.Exit(typeof(Runtime), "destroys");
         if (Scenes.HasPendingLoad)
         {
             Scenes.ApplyPendingLoad();
             ApplyDestroys();
         }
+        trace?.Enter();
         FlushPreferences();
+        trace?.Exit(typeof(Runtime), "flush");
         InFrame = false;
     }
 
@@ -252,6 +265,8 @@ public sealed partial class Runtime : IDisposable
 
     private static void Guard<TState>(RuntimeSystem system, Action<RuntimeSystem, TState> run, TState state)
     {
+        var trace = AllocationTrace.Current;
+        trace?.Enter();
         try
         {
             run(system, state);
@@ -260,5 +275,6 @@ public sealed partial class Runtime : IDisposable
         {
             Log.Error($"{system.GetType().Name} failed: {ex}");
         }
+        trace?.Exit(system.GetType(), "system");
     }
 }

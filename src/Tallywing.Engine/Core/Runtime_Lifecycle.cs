@@ -25,6 +25,8 @@ public sealed partial class Runtime
     /// <summary>Runs one hook, logging instead of throwing so one faulty component cannot stop the frame.</summary>
     internal static void Call(Component c, ComponentHook hook)
     {
+        var trace = AllocationTrace.Current;
+        trace?.Enter();
         try
         {
             switch (hook)
@@ -48,11 +50,16 @@ public sealed partial class Runtime
         {
             Log.Error($"{hook} of {c.GetType().Name} on '{c.Name}' failed: {ex}");
         }
+        trace?.Exit(c.GetType(), HookNames[(int)hook]);
     }
+
+    private static readonly string[] HookNames = Enum.GetNames<ComponentHook>();
 
     /// <summary>Calls the trigger hook on one component, guarded like the others.</summary>
     internal static void CallTrigger(Component c, Collider other)
     {
+        var trace = AllocationTrace.Current;
+        trace?.Enter();
         try
         {
             c.OnTriggerEnter(other);
@@ -61,6 +68,7 @@ public sealed partial class Runtime
         {
             Log.Error($"OnTriggerEnter of {c.GetType().Name} on '{c.Name}' failed: {ex}");
         }
+        trace?.Exit(c.GetType(), "OnTriggerEnter");
     }
 
     /// <summary>An object became active in the hierarchy: wake and enable its components.</summary>
