@@ -81,6 +81,19 @@ public abstract class Component : EngineObject
 
     public void StopAllRoutines() => sceneObject?.Runtime?.Routines.StopOwnedBy(this);
 
+    /// <summary>
+    /// Runs <see cref="Start"/> again before the component's next per-frame hook, in the frame's start pass, as for a
+    /// component enabled for the first time; for objects kept and shown again in place of fresh copies. A component
+    /// that has not started yet is left as it is.
+    /// </summary>
+    public void StartAgain()
+    {
+        if ((State & ComponentState.Started) == 0)
+            return;
+        State &= ~ComponentState.Started;
+        sceneObject?.Runtime?.QueueStart(this);
+    }
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

@@ -145,6 +145,15 @@ public sealed partial class Runtime
         Call(c, ComponentHook.OnEnable);
     }
 
+    /// <summary>Queues an enabled component that is not started for the next start pass; a disabled one is queued when enabled.</summary>
+    internal void QueueStart(Component c)
+    {
+        if ((c.State & (ComponentState.Enabled | ComponentState.Started | ComponentState.StartQueued)) != ComponentState.Enabled)
+            return;
+        c.State |= ComponentState.StartQueued;
+        startQueue.Add(c);
+    }
+
     private void DisableComponent(Component c)
     {
         if ((c.State & ComponentState.Enabled) == 0)

@@ -46,6 +46,9 @@ public partial class Player : Component
     [NonSerialized] public Plane? curPlane;
     [NonSerialized] public SceneObject? curObj;
 
+    /// <summary>This level's copy of each form, by its index in the session controller's list.</summary>
+    [NonSerialized] private SceneObject?[] keptForms = [];
+
     /// <summary>Set once the finish line was touched: gates no longer apply, so the run settles only once.</summary>
     [NonSerialized] public bool finishTouched;
 
@@ -55,6 +58,7 @@ public partial class Player : Component
     {
         number = PlayerPrefsDictionary.GetInt(G.NUMBER, 1);
         rb = GetComponent<Rigidbody>();
+        KeepForms();
         UpdateNumberDisplay();
     }
 
