@@ -19,9 +19,12 @@ internal static class Instantiator
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
-    public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays) where T : EngineObject
+    /// <param name="active">False leaves the copy's root inactive, so none of its hooks run until it is activated.</param>
+    public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays, bool active = true) where T : EngineObject
     {
         var (copy, result) = CopyOf(original);
+        if (!active)
+            copy.SetActive(false);
         var scene = parent?.SceneObject.Scene ?? Runtime.Current.Scenes.Active;
         if (parent is not null)
         {

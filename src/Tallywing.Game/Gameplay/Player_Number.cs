@@ -84,6 +84,7 @@ public partial class Player
         var planes = GameManager.Instance.planes;
         for (var i = 0; i < planes.Count; i++)
             KeptForm(i);
+        BulletPool.OfActiveScene().FillFor(keptForms);
     }
 
     /// <summary>The hidden copy of form <paramref name="index"/>, made on first use; null when its entry has no visual.</summary>
@@ -99,9 +100,7 @@ public partial class Player
         var template = plane.IsAlive() ? plane.planeObj : null;
         if (!template.IsAlive())
             return null;
-        kept = CreatePlane(template, planeTrans ?? Transform);
-        kept.SetActive(false);
-        return kept;
+        return kept = InstantiateInactive(template, planeTrans ?? Transform);
     }
 
     /// <summary>The last entry of the list whose price the number pays; -1 when there is none.</summary>
