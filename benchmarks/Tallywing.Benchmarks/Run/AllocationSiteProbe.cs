@@ -1,13 +1,14 @@
 using System.Globalization;
 using Tallywing.Benchmarks.Play;
 using Tallywing.Engine;
+using Tallywing.Engine.UI;
 using Tallywing.Game.Gameplay;
 
 namespace Tallywing.Benchmarks.Run;
 
 /// <summary>
-/// `--site-probe [seed] [levels] [memory]`: plays levels of the real game headless on a SQLite store (or in memory)
-/// and prints the managed bytes of running-play frames by the hook, system or routine that allocated them, and the
+/// `--site-probe [seed] [levels] [memory|meshes]...`: plays levels of the real game headless on a SQLite store (or in
+/// memory), without UI meshes as the headless executable does (or with them, as a window builds them), and prints the managed bytes of running-play frames by the hook, system or routine that allocated them, and the
 /// bytes of the frames outside running play (level loads, pages) apart.
 /// </summary>
 internal static class AllocationSiteProbe
@@ -16,8 +17,10 @@ internal static class AllocationSiteProbe
     {
         var seed = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1;
         var levels = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20;
-        var sqlite = !(args.Length > 2 && args[2] == "memory");
+        var sqlite = !args.Skip(2).Contains("memory");
+        var meshes = args.Skip(2).Contains("meshes");
         using var run = new PlayRun(seed, sqlite);
+        run.Host.Runtime.GetOrAddSystem<UiSystem>().BuildsMeshes = meshes;
         var trace = new AllocationTrace();
         var running = 0L;
         var runningBytes = 0L;
@@ -66,7 +69,7 @@ internal static class AllocationSiteProbe
         var sites = trace.Sites.OrderByDescending(s => s.Bytes).ToList();
         var attributed = sites.Sum(s => s.Bytes);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"seed {seed}, {levels} levels, {(sqlite ? "SQLite" : "memory")} store: {running} running frames, {runningBytes / (double)Math.Max(1, running):F1} B/frame, {quiet} allocated nothing; outside running play {otherBytes / 1024.0 / levels:F0} KB per level"));
+            $"seed {seed}, {levels} levels, {(sqlite ? "SQLite" : "memory")} store, {(meshes ? "with" : "without")} UI meshes: {running} running frames, {runningBytes / (double)Math.Max(1, running):F1} B/frame, {quiet} allocated nothing; outside running play {otherBytes / 1024.0 / levels:F0} KB per level"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {runningBytes - attributed,10} B  outside any hook"));
         foreach (var (size, count) in unattributed.OrderByDescending(p => p.Key * p.Value).Take(8))
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {count,10} frames with {size} B outside any hook"));
