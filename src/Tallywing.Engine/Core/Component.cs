@@ -74,6 +74,10 @@ public abstract class Component : EngineObject
 
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
 
+    public void GetComponents<T>(List<T> results) where T : class => SceneObject.GetComponents(results);
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren(results, includeInactive);
+
     /// <summary>Starts a routine on this component; its first step runs inside this call.</summary>
     public RoutineHandle StartRoutine(IEnumerator routine) => SceneObject.Runtime!.Routines.Start(this, routine);
 

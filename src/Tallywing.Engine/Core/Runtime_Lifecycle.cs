@@ -244,8 +244,9 @@ public sealed partial class Runtime
             obj.SetActiveInHierarchyFlag(false);
             Deactivate(obj);
         }
-        foreach (var child in obj.Transform.ChildrenSnapshot())
-            DisableTree(child.SceneObject);
+        using var children = obj.Transform.SnapshotChildren();
+        for (var i = 0; i < children.Count; i++)
+            DisableTree(children[i].SceneObject);
     }
 
     private void CallDestroyTree(SceneObject obj)
@@ -260,8 +261,9 @@ public sealed partial class Runtime
             c.Destroyed = true;
         }
         obj.Destroyed = true;
-        foreach (var child in obj.Transform.ChildrenSnapshot())
-            CallDestroyTree(child.SceneObject);
+        using var children = obj.Transform.SnapshotChildren();
+        for (var i = 0; i < children.Count; i++)
+            CallDestroyTree(children[i].SceneObject);
     }
 
     internal void OnSceneUnloaded(Scene scene)
