@@ -49,6 +49,9 @@ public partial class Player : Component
     /// <summary>This level's copy of each form, by its index in the session controller's list.</summary>
     [NonSerialized] private SceneObject?[] keptForms = [];
 
+    /// <summary>Where the hidden forms wait; inactive.</summary>
+    [NonSerialized] private SceneObject? keptFormsHolder;
+
     /// <summary>Set once the finish line was touched: gates no longer apply, so the run settles only once.</summary>
     [NonSerialized] public bool finishTouched;
 
@@ -60,6 +63,12 @@ public partial class Player : Component
         rb = GetComponent<Rigidbody>();
         KeepForms();
         UpdateNumberDisplay();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (keptFormsHolder.IsAlive())
+            Destroy(keptFormsHolder);
     }
 
     protected override void Update()

@@ -51,7 +51,11 @@ public partial class Player
     public void UpdateNumberDisplay()
     {
         if (curObj.IsAlive())
+        {
             curObj.SetActive(false);
+            if (keptFormsHolder.IsAlive())
+                curObj.Transform.SetParent(keptFormsHolder.Transform, false);
+        }
         curObj = null;
         curPlane = null;
         var index = FormIndex();
@@ -60,6 +64,7 @@ public partial class Player
         var form = KeptForm(index);
         if (form is null)
             return;
+        form.Transform.SetParent(planeTrans ?? Transform, false);
         StartAgain(form);
         form.SetActive(true);
         curObj = form;
@@ -78,7 +83,10 @@ public partial class Player
         return template.IsAlive() ? CreatePlane(template, planeTrans ?? Transform) : null;
     }
 
-    /// <summary>Copies every form of the session controller's list, hidden, so a gate only switches between them.</summary>
+    /// <summary>
+    /// Copies every form of the session controller's list, hidden, so a gate only switches between them. The hidden
+    /// ones wait under a holder of their own, off the avatar, so moving the avatar does not move them too.
+    /// </summary>
     private void KeepForms()
     {
         var planes = GameManager.Instance.planes;
@@ -100,7 +108,12 @@ public partial class Player
         var template = plane.IsAlive() ? plane.planeObj : null;
         if (!template.IsAlive())
             return null;
-        return kept = InstantiateInactive(template, planeTrans ?? Transform);
+        if (!keptFormsHolder.IsAlive())
+        {
+            keptFormsHolder = new SceneObject(Name + " forms");
+            keptFormsHolder.SetActive(false);
+        }
+        return kept = InstantiateInactive(template, keptFormsHolder.Transform);
     }
 
     /// <summary>The last entry of the list whose price the number pays; -1 when there is none.</summary>

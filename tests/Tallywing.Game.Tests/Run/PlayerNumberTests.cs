@@ -63,8 +63,8 @@ public sealed class PlayerNumberTests : IDisposable
         player.DivNumber(10);
         Assert.Equal("small(Clone)", player.curObj!.Name);
         run.Host.Step();
-        Assert.Equal([player.curObj], player.planeTrans!.Children.Select(c => c.SceneObject).Where(o => o.ActiveSelf));
-        Assert.True(player.curObj.IsAlive() && mid.IsAlive());
+        Assert.Same(player.curObj, Assert.Single(player.planeTrans!.Children).SceneObject);
+        Assert.True(mid.IsAlive() && !mid.ActiveInHierarchy);
     }
 
     [Fact]
