@@ -48,7 +48,7 @@ internal static class WindowHost
                 if (ui is not null)
                     Log.Info($"UI pass: {ui.Times}; last frame {ui.Stats}");
             }
-            stats?.Print();
+            stats?.Print(game.Runtime);
             if (host.FirstFrameAfter is null)
                 Log.Warning("Nothing was shown; --headless runs the game without a window.");
             return ok ? 0 : 1;

@@ -66,6 +66,8 @@ internal static class AllocationSiteProbe
                 otherBytes += spent;
             }
         }
+        var physics = run.Host.Runtime.GetSystem<PhysicsWorld>();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  physics at the end: {physics?.ColliderCount} colliders, {physics?.SolverBodyCount} solver bodies"));
         var sites = trace.Sites.OrderByDescending(s => s.Bytes).ToList();
         var attributed = sites.Sum(s => s.Bytes);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

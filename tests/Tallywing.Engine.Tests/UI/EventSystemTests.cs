@@ -10,7 +10,7 @@ public sealed class EventSystemTests
     private static readonly Vector2 Outside = new(50, 50);
 
     /// <summary>Records the pointer events its object receives.</summary>
-    private sealed class Recorder : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
+    internal sealed class Recorder : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
     {
         public List<string> Events { get; } = [];
 
@@ -22,7 +22,7 @@ public sealed class EventSystemTests
     }
 
     /// <summary>A drag handler such as a scrolling list.</summary>
-    private sealed class DragRecorder : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+    internal sealed class DragRecorder : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
     {
         public List<string> Events { get; } = [];
 
