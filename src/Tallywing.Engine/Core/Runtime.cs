@@ -73,12 +73,24 @@ public sealed partial class Runtime : IDisposable
 
     public T? GetSystem<T>() where T : RuntimeSystem
     {
+        if (SystemOf<T>.Owner == this)
+            return SystemOf<T>.System;
         foreach (var s in systems)
         {
             if (s is T match)
+            {
+                (SystemOf<T>.Owner, SystemOf<T>.System) = (this, match);
                 return match;
+            }
         }
         return null;
+    }
+
+    /// <summary>The system of one type last found, and in which runtime: systems are never removed, so a find stays true.</summary>
+    private static class SystemOf<T> where T : RuntimeSystem
+    {
+        public static Runtime? Owner;
+        public static T? System;
     }
 
     /// <summary>
