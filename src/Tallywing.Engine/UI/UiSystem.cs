@@ -155,8 +155,27 @@ public sealed partial class UiSystem : RuntimeSystem
         layoutRoots.Add(root);
     }
 
-    /// <summary>A rectangle with graphics or masks moved, rotated or scaled: its canvas draws again.</summary>
-    internal void OnRectMoved(RectTransform rect) => rect.FindCanvas(HierarchyVersion)?.MarkDrawListDirty();
+    /// <summary>
+    /// A rectangle with graphics or masks moved, rotated or scaled: its canvas draws again. Without meshes only the hit
+    /// lists are kept, which a graphic that takes no pointer does not change.
+    /// </summary>
+    internal void OnRectMoved(RectTransform rect)
+    {
+        if (!BuildsMeshes && !AffectsHits(rect))
+            return;
+        rect.FindCanvas(HierarchyVersion)?.MarkDrawListDirty();
+    }
+
+    private static bool AffectsHits(RectTransform rect)
+    {
+        var components = rect.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { RaycastTarget: true } or RectMask)
+                return true;
+        }
+        return false;
+    }
 
     /// <summary>The layout pass changed a rectangle's size or pivot: its graphics build their meshes again.</summary>
     internal void OnRectResized(RectTransform rect)
