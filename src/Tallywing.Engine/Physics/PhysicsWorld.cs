@@ -167,7 +167,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
         var slot = freeSlots.Count > 0 ? freeSlots.Pop() : slotCount++;
         if (slot >= entries.Length)
             Array.Resize(ref entries, entries.Length * 2);
-        entries[slot] = new ColliderEntry { Collider = collider, Serial = ++nextSerial, NeedsResolve = true, Fresh = true };
+        entries[slot] = new ColliderEntry { Collider = collider, Transform = collider.Transform, Serial = ++nextSerial, NeedsResolve = true, Fresh = true };
         collider.Slot = slot;
         collider.World = this;
         anyNeedsResolve = true;
@@ -269,6 +269,9 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
     private struct ColliderEntry
     {
         public Collider? Collider;
+
+        /// <summary>The collider's transform, kept at hand for the passes over every collider.</summary>
+        public Transform Transform;
         public int Serial;
         public Rigidbody? Body;
         public bool NeedsResolve;
@@ -298,5 +301,8 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
         public int TestedShapeVersion;
         public int TestedLayer;
         public Rigidbody? TestedBody;
+
+        /// <summary>Whether it is a trigger, as of the last trigger pass.</summary>
+        public bool Trigger;
     }
 }

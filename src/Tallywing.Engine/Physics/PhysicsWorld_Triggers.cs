@@ -44,8 +44,7 @@ public sealed partial class PhysicsWorld
             ref var e = ref entries[i];
             if (e.Collider is not { } c)
                 continue;
-            var version = c.Transform.Version;
-            e.Moved = version != e.CoreVersion;
+            e.Moved = e.Transform.Version != e.CoreVersion;
             RefreshCore(ref e, c);
         }
     }
@@ -53,7 +52,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Brings <see cref="ColliderEntry.End"/> up to the collider's current pose, rebuilding only when it changed.</summary>
     private static void RefreshCore(ref ColliderEntry e, Collider c)
     {
-        var t = c.Transform;
+        var t = e.Transform;
         if (e.CoreValid && e.CoreVersion == t.Version && e.CoreShapeVersion == c.ShapeVersion)
             return;
         e.End = c.BuildCore(t.LocalToWorldMatrix);
@@ -95,6 +94,7 @@ public sealed partial class PhysicsWorld
             e.TestedShapeVersion = c.ShapeVersion;
             e.TestedLayer = layer;
             e.TestedBody = e.Body;
+            e.Trigger = c.IsTrigger;
         }
         if (stableSetChanged)
         {
@@ -171,7 +171,8 @@ public sealed partial class PhysicsWorld
             return;
         eb.Stamp = current;
         ref var ea = ref entries[a];
-        if (ea.Body == eb.Body || (!ea.Collider!.IsTrigger && !eb.Collider.IsTrigger))
+        // Read from the entries alone (layer and trigger as this pass found them): most candidates end here.
+        if (!ea.Swept.Overlaps(eb.Swept) || ea.Body == eb.Body || (!ea.Trigger && !eb.Trigger))
             return;
         // The sweep runs from a body-owned side, the lower slot when both have bodies; of two unstable sides, that one queries.
         var aSpeaks = ea.Body is not null && (eb.Body is null || a < b);
@@ -180,7 +181,7 @@ public sealed partial class PhysicsWorld
         var (s, o) = aSpeaks ? (a, b) : (b, a);
         ref var es = ref entries[s];
         ref var eo = ref entries[o];
-        if (!LayersCollide(es.Collider!.SceneObject.Layer, eo.Collider!.SceneObject.Layer) || !es.Swept.Overlaps(eo.Swept))
+        if (!LayersCollide(es.TestedLayer, eo.TestedLayer))
             return;
         var relative = (es.End.Center - es.Start.Center) - (eo.End.Center - eo.Start.Center);
         var touching = Gjk.Cast(es.Start, eo.Start, relative, out _, out _)
