@@ -13,19 +13,35 @@ internal static class WindowHost
         var plan = PlayPlan.Create(options, Console.Error);
         if (plan is null)
             return DesktopCommandLine.UsageError;
-        using var game = GameComposition.Create(options, plan);
-        var stats = options.Stats ? new RunStatistics(window: true) : null;
-        var host = new RaylibHost(game.Runtime, new WindowSettings
+        var window = new WindowSettings
         {
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,
+            TargetFramesPerSecond = options.Measure ? 0 : 60,
+        };
+        // The game is put together on another thread while this one opens the window; neither waits for the other.
+        var composing = Task.Run(() => GameComposition.Create(options, plan));
+        RaylibHost.OpenWindow(window);
+        GameComposition composed;
+        try
+        {
+            composed = composing.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            RaylibHost.CloseOpenWindow();
+            throw;
+        }
+        using var game = composed;
+        var stats = options.Stats ? new RunStatistics(window: true) : null;
+        var host = new RaylibHost(game.Runtime, window with
+        {
             // A screenshot alone is taken of the first frame.
             MaxFrames = options.Frames ?? (options.ScreenshotPath is null ? null : 1),
             FinalScreenshotPath = options.ScreenshotPath,
             ScreenshotFolder = options.DataDirectory,
             LabelFontPath = game.LabelFontPath,
-            TargetFramesPerSecond = options.Measure ? 0 : 60,
             MeasureFrames = options.Measure,
             UpdateTimes = stats?.UpdateTimes,
             RenderTimes = stats?.RenderTimes,
