@@ -28,10 +28,10 @@ public sealed partial class Autopilot
     public const float RepressSeconds = 2f;
 
     private readonly List<OperationType> doors = [];
-    private OperationType[] allDoors = [];
-    private Enemy[] enemies = [];
-    private WallObstacle[] walls = [];
-    private BarrellObstacle[] barrels = [];
+    private readonly List<OperationType> allDoors = [];
+    private readonly List<Enemy> enemies = [];
+    private readonly List<WallObstacle> walls = [];
+    private readonly List<BarrellObstacle> barrels = [];
     private GameManager? scannedFor;
     private float settledFor;
     private float repressIn;

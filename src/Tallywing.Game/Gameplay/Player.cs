@@ -49,6 +49,9 @@ public partial class Player : Component
     /// <summary>This level's copy of each form, by its index in the session controller's list.</summary>
     [NonSerialized] private SceneObject?[] keptForms = [];
 
+    /// <summary>The second half of a bounce, made once.</summary>
+    [NonSerialized] private Action? shrinkBack;
+
     /// <summary>Where the hidden forms wait; inactive.</summary>
     [NonSerialized] private SceneObject? keptFormsHolder;
 
