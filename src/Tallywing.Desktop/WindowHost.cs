@@ -29,7 +29,7 @@ internal static class WindowHost
             MeasureFrames = options.Measure,
             UpdateTimes = stats?.UpdateTimes,
             RenderTimes = stats?.RenderTimes,
-            FrameHook = new FigureHook(game.Driver, stats, new SaveLog()),
+            FrameHook = new FigureHook(game.Driver, stats, new SaveLog(game.Runtime.Preferences)),
         });
         UiRenderer? ui = null;
         host.AddOverlay(() => ui = new UiRenderer());

@@ -99,7 +99,9 @@ public sealed partial class SqlitePreferenceStore : MemoryPreferenceStore
         reason = "there is no such file";
         if (!File.Exists(path))
             return false;
-        foreach (var immutable in (ReadOnlySpan<bool>)[false, true])
+        // Without a log beside it the file is read as unchanging, which leaves no -wal or -shm files behind.
+        var modes = File.Exists(path + "-wal") ? (ReadOnlySpan<bool>)[false, true] : [true];
+        foreach (var immutable in modes)
         {
             try
             {
