@@ -21,6 +21,12 @@ public sealed partial class SqlitePreferenceStore : MemoryPreferenceStore
     private const long SchemaVersion = 1;
     private const string AsideMarker = ".damaged-";
 
+    /// <summary>Free space under which an I/O error is taken for a full disk.</summary>
+    private const long NearlyFullBytes = 256 * 1024;
+
+    /// <summary>EROFS, as .NET reports it on Linux.</summary>
+    private const int ReadOnlyFileSystem = 30;
+
     private const string CreateSchema = """
         BEGIN IMMEDIATE;
         CREATE TABLE prefs (
@@ -147,18 +153,19 @@ public sealed partial class SqlitePreferenceStore : MemoryPreferenceStore
                 return;
             }
             Log.Error($"A new preferences database at '{DatabasePath}' could not be made ({fault.Reason}); playing from memory until it can be.");
-            StartFromMemory(fault.Trouble);
+            StartFromMemory(Refine(fault).Trouble);
             return;
         }
+        fault = Refine(fault);
         if (TryReadOnly(fault.Trouble, out var readReason))
         {
-            Log.Error($"Preferences database '{DatabasePath}' cannot be written ({fault.Reason}); it is kept as it is and was read read-only. This session's changes are kept in memory and written once it can be written.");
+            Log.Error($"Preferences database '{DatabasePath}' cannot be written ({TroubleText(fault.Trouble)}; {fault.Reason}); it is kept as it is and was read read-only. This session's changes are kept in memory and written once it can be written.");
             basis = Basis.ReadOnly;
             trouble = fault.Trouble;
             wake = true;
             return;
         }
-        Log.Error($"Preferences database '{DatabasePath}' cannot be opened ({fault.Reason}; read-only: {readReason}); it is kept as it is. Playing from memory; this session's changes are written once it can be opened.");
+        Log.Error($"Preferences database '{DatabasePath}' cannot be opened ({TroubleText(fault.Trouble)}; {fault.Reason}; read-only: {readReason}); it is kept as it is. Playing from memory; this session's changes are written once it can be opened.");
         StartFromMemory(fault.Trouble);
     }
 
@@ -382,6 +389,37 @@ public sealed partial class SqlitePreferenceStore : MemoryPreferenceStore
         InvalidCastException => new(true, SaveTrouble.None, ex.Message),
         _ => new(false, SaveTrouble.Unavailable, ex.Message),
     };
+
+    /// <summary>
+    /// An I/O error or a file that cannot be opened often has a plainer cause, which is what the player is told: a disk
+    /// with next to no room left, or a folder that takes no new files.
+    /// </summary>
+    private Fault Refine(Fault fault)
+    {
+        if (fault.IsDamage || fault.Trouble != SaveTrouble.Unavailable)
+            return fault;
+        var folder = Path.GetDirectoryName(DatabasePath)!;
+        if (!Directory.Exists(folder))
+            return fault;
+        try
+        {
+            if (new DriveInfo(folder).AvailableFreeSpace < NearlyFullBytes)
+                return fault with { Trouble = SaveTrouble.DiskFull };
+            var probe = Path.Combine(folder, "." + Path.GetFileName(DatabasePath) + ".probe");
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return fault;
+        }
+        catch (Exception ex) when (ex is UnauthorizedAccessException || (ex is IOException && ex.HResult == ReadOnlyFileSystem))
+        {
+            return fault with { Trouble = SaveTrouble.ReadOnly };
+        }
+        catch (Exception ex) when (ex is IOException or ArgumentException)
+        {
+            return fault;
+        }
+    }
 
     private static bool IsStoreFailure(Exception ex) => ex is SqliteException or IOException or UnauthorizedAccessException or InvalidCastException;
 

@@ -157,10 +157,10 @@ public sealed partial class SqlitePreferenceStore
 
     private static string TroubleText(SaveTrouble why) => why switch
     {
-        SaveTrouble.Locked => "another program holds the database",
+        SaveTrouble.Locked => "another program holds it",
         SaveTrouble.DiskFull => "the disk is full",
-        SaveTrouble.ReadOnly => "it cannot be written",
+        SaveTrouble.ReadOnly => "it is read-only",
         SaveTrouble.SaveNotLoaded => "the session started without the save it holds",
-        _ => "it cannot be opened",
+        _ => "an I/O error",
     };
 }

@@ -208,11 +208,12 @@ public sealed partial class SqlitePreferenceStore
 
     private void Failed(Fault fault)
     {
+        fault = Refine(fault);
         failedAttempts++;
         lastFailure = clock.GetTimestamp();
         retryDelay = failedAttempts == 1 ? FirstRetryDelay : TimeSpan.FromTicks(Math.Min(retryDelay.Ticks * 2, LongestRetryDelay.Ticks));
         if (trouble == SaveTrouble.None)
-            Tell(LogLevel.Error, $"Saving preferences to '{DatabasePath}' failed ({fault.Reason}); the changes are kept in memory and written once it works again.");
+            Tell(LogLevel.Error, $"Saving preferences to '{DatabasePath}' failed ({TroubleText(fault.Trouble)}; {fault.Reason}); the changes are kept in memory and written once it works again.");
         trouble = fault.IsDamage ? SaveTrouble.Unavailable : fault.Trouble;
         // A lock or a full disk passes with the connection open; anything else is looked at afresh next time.
         if (fault.IsDamage || fault.Trouble is not (SaveTrouble.Locked or SaveTrouble.DiskFull))

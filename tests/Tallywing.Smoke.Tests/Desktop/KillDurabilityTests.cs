@@ -1,9 +1,5 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
-using System.Text.RegularExpressions;
-using Microsoft.Data.Sqlite;
 using Tallywing.Smoke.Tests.Support;
 using Xunit.Abstractions;
 
@@ -15,16 +11,13 @@ namespace Tallywing.Smoke.Tests.Desktop;
 /// which must refuse to run. After every kill the preference database opens, passes its integrity check, and holds at
 /// least the level and money the run had logged as saved; the kill left no lock behind for the next run.
 /// </summary>
-public sealed partial class KillDurabilityTests(ITestOutputHelper output) : IDisposable
+public sealed class KillDurabilityTests(ITestOutputHelper output) : IDisposable
 {
     private const int Kills = 30;
 
     private readonly string folder = Directory.CreateTempSubdirectory("tw-kill-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
-
-    [GeneratedRegex(@"Saved: level (\d+), money ([0-9.]+)")]
-    private static partial Regex SavedLine();
 
     [Fact]
     public void Killed_autoplay_never_loses_a_saved_level_or_money_nor_damages_the_database()
@@ -62,13 +55,13 @@ public sealed partial class KillDurabilityTests(ITestOutputHelper output) : IDis
             var run = game.Kill();
             if (inSettlement)
                 killedInSettlement++;
-            var saved = LastSaved(run.Output);
+            var saved = SavedProgress.LastLogged(run.Output);
             if (!File.Exists(database))
             {
                 Assert.True(saved is null, $"kill {kill}: the run logged a save but there is no database.\n{run}");
                 continue;
             }
-            var now = Read(database, kill);
+            var now = SavedProgress.Read(database, $"kill {kill}");
             Assert.True(now.Level >= stored.Level && now.Money >= stored.Money,
                 $"kill {kill}: stored level {now.Level}, money {now.Money} went back from {stored.Level}, {stored.Money}");
             if (saved is { } last)
@@ -83,64 +76,5 @@ public sealed partial class KillDurabilityTests(ITestOutputHelper output) : IDis
         output.WriteLine($"after {Kills} kills ({killedInSettlement} just after a won level) and {Kills} refused second copies: level {stored.Level}, money {stored.Money / 1000}; {killedMidSave} kills came after a commit the log had not yet told");
         // The runs got far enough to save something, so the checks above compared real values.
         Assert.True(stored.Money > 0 || stored.Level > 1, "No run saved any progress.");
-    }
-
-    /// <summary>The last "Saved" line of a run as level and money in thousandths; null when it logged none.</summary>
-    private static (int Level, BigInteger Money)? LastSaved(string log)
-    {
-        var matches = SavedLine().Matches(log);
-        if (matches.Count == 0)
-            return null;
-        var last = matches[^1];
-        var money = decimal.Parse(last.Groups[2].Value, CultureInfo.InvariantCulture) * 1000m;
-        return (int.Parse(last.Groups[1].Value, CultureInfo.InvariantCulture), new BigInteger(decimal.Truncate(money)));
-    }
-
-    /// <summary>Opens the database as the game would, checks its integrity and reads the level and the money in thousandths.</summary>
-    private static (int Level, BigInteger Money) Read(string path, int kill)
-    {
-        var connection = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString();
-        using var db = new SqliteConnection(connection);
-        db.Open();
-        using (var check = db.CreateCommand())
-        {
-            check.CommandText = "PRAGMA integrity_check";
-            Assert.Equal("ok", check.ExecuteScalar() as string);
-        }
-        var level = 1;
-        var money = BigInteger.Zero;
-        using var read = db.CreateCommand();
-        read.CommandText = "SELECT key, int_value, text_value FROM prefs WHERE key IN ('Level', 'data_center')";
-        using var rows = read.ExecuteReader();
-        while (rows.Read())
-        {
-            if (rows.GetString(0) == "Level")
-            {
-                level = rows.GetInt32(1);
-                continue;
-            }
-            money = MoneyOf(rows.GetString(2), kill);
-        }
-        return (level, money);
-    }
-
-    /// <summary>The "Money" amount of a stored ledger: base-1000 slots, thousandths first.</summary>
-    private static BigInteger MoneyOf(string ledger, int kill)
-    {
-        using var json = JsonDocument.Parse(ledger);
-        var keys = json.RootElement.GetProperty("keys");
-        var values = json.RootElement.GetProperty("values");
-        for (var i = 0; i < keys.GetArrayLength(); i++)
-        {
-            if (keys[i].GetString() != "Money")
-                continue;
-            var amount = BigInteger.Zero;
-            var slots = values[i].GetProperty("value");
-            for (var s = slots.GetArrayLength() - 1; s >= 0; s--)
-                amount = (amount * 1000) + slots[s].GetInt32();
-            return amount;
-        }
-        Assert.Fail($"kill {kill}: the stored ledger has no money: {ledger}");
-        return BigInteger.Zero;
     }
 }
