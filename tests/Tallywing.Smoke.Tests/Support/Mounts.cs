@@ -5,7 +5,10 @@ namespace Tallywing.Smoke.Tests.Support;
 /// <summary>Small file systems for the tests that need a real full disk or a real read-only folder; they need root.</summary>
 public static class Mounts
 {
-    public static bool Available => OperatingSystem.IsLinux() && Environment.IsPrivilegedProcess && File.Exists("/bin/mount");
+    private static readonly Lazy<bool> CanMount = new(TryMount);
+
+    /// <summary>Root on Linux, and a trial tmpfs mounted (a container without the right to mount says no).</summary>
+    public static bool Available => CanMount.Value;
 
     /// <summary>Mounts a tmpfs of <paramref name="kilobytes"/> on <paramref name="folder"/>.</summary>
     public static void Tmpfs(string folder, int kilobytes) => Run("mount", "-t", "tmpfs", "-o", $"size={kilobytes}k", "tmpfs", folder);
@@ -49,6 +52,35 @@ public static class Mounts
         return path;
     }
 
+    private static bool TryMount()
+    {
+        if (!OperatingSystem.IsLinux() || !Environment.IsPrivilegedProcess || !File.Exists("/bin/mount"))
+            return false;
+        var trial = Directory.CreateTempSubdirectory("tw-mount-").FullName;
+        try
+        {
+            if (Exit("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", trial) != 0)
+                return false;
+            Exit("umount", trial);
+            return true;
+        }
+        finally
+        {
+            Directory.Delete(trial);
+        }
+    }
+
+    private static int Exit(string program, params string[] args)
+    {
+        var start = new ProcessStartInfo(program) { RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
     private static void Run(string program, params string[] args)
     {
         var start = new ProcessStartInfo(program) { RedirectStandardError = true, UseShellExecute = false };
@@ -67,6 +99,6 @@ public sealed class MountFactAttribute : FactAttribute
     public MountFactAttribute()
     {
         if (!Mounts.Available)
-            Skip = "needs root on Linux to mount a small tmpfs or a read-only bind mount";
+            Skip = "needs root on Linux, allowed to mount, for a small tmpfs or a read-only bind mount";
     }
 }
