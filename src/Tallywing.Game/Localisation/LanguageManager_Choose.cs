@@ -46,10 +46,10 @@ public sealed partial class LanguageManager
     {
         if (LanguageDic.TryGetValue(NowLanguageType.ToString(), out var path))
         {
-            Fill(LanguagePackDic, Read(path));
+            Load(LanguagePackDic, path);
             ShowLogo();
             if (LanguageDic.TryGetValue(FallbackName, out var fallbackPath))
-                Fill(EnglishDic, DataManager.GetInstance().ReadObject<NowLanguageData>(fallbackPath));
+                Fill(EnglishDic, DataManager.GetInstance().ReadObject<NowLanguageData>(fallbackPath), fallbackPath);
             else
                 Log.Error($"Data asset \"{LanguageDataPath}\" has no entry for the fallback language {FallbackName}.");
             return;
@@ -61,9 +61,9 @@ public sealed partial class LanguageManager
             Log.Error($"Data asset \"{LanguageDataPath}\" has no entry for the fallback language {FallbackName}.");
             return;
         }
-        var data = Read(fallback);
-        Fill(LanguagePackDic, data);
-        Fill(EnglishDic, data);
+        Load(LanguagePackDic, fallback);
+        foreach (var (key, text) in LanguagePackDic)
+            EnglishDic[key] = text;
         ShowLogo();
     }
 
