@@ -48,10 +48,12 @@ public sealed partial class LanguageManager
         {
             Load(LanguagePackDic, path);
             ShowLogo();
-            if (LanguageDic.TryGetValue(FallbackName, out var fallbackPath))
-                Fill(EnglishDic, DataManager.GetInstance().ReadObject<NowLanguageData>(fallbackPath), fallbackPath);
-            else
+            if (!LanguageDic.TryGetValue(FallbackName, out var fallbackPath))
                 Log.Error($"Data asset \"{LanguageDataPath}\" has no entry for the fallback language {FallbackName}.");
+            else if (fallbackPath == path)
+                CopyPack(LanguagePackDic, EnglishDic);
+            else
+                Fill(EnglishDic, DataManager.GetInstance().ReadObject<NowLanguageData>(fallbackPath), fallbackPath);
             return;
         }
         NowLanguageType = DeviceLanguages.Parse(FallbackName);
@@ -62,9 +64,14 @@ public sealed partial class LanguageManager
             return;
         }
         Load(LanguagePackDic, fallback);
-        foreach (var (key, text) in LanguagePackDic)
-            EnglishDic[key] = text;
+        CopyPack(LanguagePackDic, EnglishDic);
         ShowLogo();
+    }
+
+    private static void CopyPack(Dictionary<string, string> from, Dictionary<string, string> into)
+    {
+        foreach (var (key, text) in from)
+            into[key] = text;
     }
 
     private void ShowLogo()

@@ -1,0 +1,79 @@
+using System.Globalization;
+using Tallywing.Content;
+using Tallywing.Engine;
+using Tallywing.Game.Economy;
+using Tallywing.Game.Gameplay;
+using Tallywing.Game.Localisation;
+using Tallywing.Game.Tests;
+
+namespace Tallywing.Fuzz.Entries;
+
+/// <summary>
+/// A real start of the shipped game with one of its data assets mutated: the start scene, the play scene and a
+/// second of its frames. Nothing reaches a guard, amounts stay possible, the level played is at least 1 and the next
+/// one stored is not below it, and the labels translate unless the language table or the English pack was changed.
+/// </summary>
+internal sealed class PlayStartEntry : FuzzEntry
+{
+    private readonly string[] files = [.. ContentAssetEntry.Kinds.Values.SelectMany(f => f)];
+    private readonly Fixtures.AssetCopy assets = new();
+
+    public PlayStartEntry() => Seeds = [.. files.Select(f => File.ReadAllText(Path.Combine(Fixtures.ShippedAssets, f)))];
+
+    public override string Name => "play-start";
+
+    protected override IReadOnlyList<string> Seeds { get; }
+
+    protected override bool TakesBytes => true;
+
+    protected override string? TargetOf(int seed) => files[seed];
+
+    public override void Check(Sample input)
+    {
+        var file = input.Target ?? files[0];
+        File.WriteAllBytes(assets.PathOf(file), BytesOf(input));
+        try
+        {
+            var translated = !file.EndsWith("Language_data.json", StringComparison.Ordinal) && !file.EndsWith("Language_English.json", StringComparison.Ordinal);
+            Start(Name, assets.Root, null, translated);
+        }
+        finally
+        {
+            assets.Restore(file);
+        }
+    }
+
+    /// <summary>Starts the game over <paramref name="assetsRoot"/> (the shipped assets when null) with <paramref name="stored"/> preset, and checks the start.</summary>
+    public static void Start(string what, string? assetsRoot, Action<IPreferenceStore>? stored, bool translated = true)
+    {
+        var previousUi = CultureInfo.CurrentUICulture;
+        CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("en-US");
+        try
+        {
+            using var env = new GameTestEnvironment(assetsRoot);
+            stored?.Invoke(env.Store);
+            ContentCatalog.Register(env.Host.Runtime);
+            env.EnterPlayScene();
+            env.Host.Step(60);
+            Fixtures.NoGuardTripped(env, what);
+            Fixtures.AmountsPossible(what);
+            var controller = GameManager.Instance;
+            var level = controller.level;
+            controller.AddLevel();
+            var next = Prefs.GetInt(G.LEVEL);
+            ContractBrokenException.Unless(level >= 1 && next >= level, $"{what}: level {level} is played and {next} is stored as the next");
+            if (translated)
+                ContractBrokenException.Unless(LanguageManager.Instance.GetNewLanguage("Button_GO") == "GO", $"{what}: the label Button_GO reads \"{LanguageManager.Instance.GetNewLanguage("Button_GO")}\"");
+        }
+        finally
+        {
+            CultureInfo.CurrentUICulture = previousUi;
+        }
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+            assets.Dispose();
+    }
+}
