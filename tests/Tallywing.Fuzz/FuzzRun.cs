@@ -8,8 +8,8 @@ public sealed record RunFigures(string Reader, long Inputs, long Refused, TimeSp
 
 /// <summary>
 /// Runs an entry over a fixed, seeded sequence of recipes: recipe i is drawn from its own generator state, so a run of
-/// N inputs always checks the same N inputs. The first broken contract is shrunk by CsCheck towards a smaller input and
-/// reported with the seed that reproduces it; a single input that runs past the hang limit ends the process with it.
+/// N inputs always checks the same N inputs. The first broken contract is reported cut down by <see cref="Minimiser"/>,
+/// with its number and seed; a single input that runs past the hang limit ends the process with it.
 /// </summary>
 public static class FuzzRun
 {
@@ -28,7 +28,6 @@ public static class FuzzRun
         for (long i = 0; i < inputs; i++)
         {
             var pcg = new PCG(stream, seed + ((ulong)i * 0x9E3779B97F4A7C15UL));
-            var start = pcg.ToString();
             var sample = entry.Make(recipes.Generate(pcg, null, out _));
             var began = clock.Elapsed;
             watchdog.Begin(sample);
@@ -39,7 +38,7 @@ public static class FuzzRun
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
                 watchdog.End();
-                finding = Shrink(entry, start, ex, shrinkTime);
+                finding = Report(entry, sample, ex, i, seed, shrinkTime);
                 done = i + 1;
                 break;
             }
@@ -52,20 +51,21 @@ public static class FuzzRun
         return new RunFigures(entry.Name, done, entry.Refused, clock.Elapsed, slowest, finding);
     }
 
-    /// <summary>Lets CsCheck look for a smaller input breaking the contract, starting from the failing one.</summary>
-    private static string Shrink(FuzzEntry entry, string start, Exception first, TimeSpan shrinkTime)
+    /// <summary>The finding: what broke, the smallest input found that still breaks it, and how to draw the first one again.</summary>
+    private static string Report(FuzzEntry entry, Sample failing, Exception first, long index, ulong seed, TimeSpan shrinkTime)
     {
-        var seconds = Math.Max(1, (int)(shrinkTime == default ? TimeSpan.FromSeconds(10) : shrinkTime).TotalSeconds);
+        var smallest = Minimiser.Minimise(entry, failing, shrinkTime == default ? TimeSpan.FromSeconds(10) : shrinkTime);
+        string reason;
         try
         {
-            entry.Recipes.Sample(recipe => entry.Check(entry.Make(recipe)), seed: start, time: seconds, threads: 1,
-                print: recipe => entry.Make(recipe).ToString());
+            entry.Check(smallest);
+            reason = first.Message;
         }
-        catch (CsCheckException ex)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            return $"{entry.Name}: {ex.Message}";
+            reason = ex.Message;
         }
-        return $"{entry.Name}: {first.GetType().Name}: {first.Message} (did not fail again when shrinking; seed {start})";
+        return $"{entry.Name}: input {index} of seed {seed}: {first.GetType().Name}: {first.Message}\n  smallest input: {smallest}\n  it breaks the contract with: {reason}";
     }
 
     /// <summary>A generator stream of its own per reader, so adding a reader does not change the inputs of another.</summary>

@@ -35,7 +35,8 @@ internal sealed class PlayStartEntry : FuzzEntry
         try
         {
             var translated = !file.EndsWith("Language_data.json", StringComparison.Ordinal) && !file.EndsWith("Language_English.json", StringComparison.Ordinal);
-            Start(Name, assets.Root, null, translated);
+            if (Start(Name, assets.Root, null, translated).Any(e => e.StartsWith("Data asset \"" + file[..^".json".Length] + "\"", StringComparison.Ordinal)))
+                Refused++;
         }
         finally
         {
@@ -43,8 +44,8 @@ internal sealed class PlayStartEntry : FuzzEntry
         }
     }
 
-    /// <summary>Starts the game over <paramref name="assetsRoot"/> (the shipped assets when null) with <paramref name="stored"/> preset, and checks the start.</summary>
-    public static void Start(string what, string? assetsRoot, Action<IPreferenceStore>? stored, bool translated = true)
+    /// <summary>Starts the game over <paramref name="assetsRoot"/> (the shipped assets when null) with <paramref name="stored"/> preset, checks the start, and gives its error lines.</summary>
+    public static IReadOnlyList<string> Start(string what, string? assetsRoot, Action<IPreferenceStore>? stored, bool translated = true)
     {
         var previousUi = CultureInfo.CurrentUICulture;
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("en-US");
@@ -64,6 +65,7 @@ internal sealed class PlayStartEntry : FuzzEntry
             ContractBrokenException.Unless(level >= 1 && next >= level, $"{what}: level {level} is played and {next} is stored as the next");
             if (translated)
                 ContractBrokenException.Unless(LanguageManager.Instance.GetNewLanguage("Button_GO") == "GO", $"{what}: the label Button_GO reads \"{LanguageManager.Instance.GetNewLanguage("Button_GO")}\"");
+            return [.. env.Log.Errors];
         }
         finally
         {
