@@ -18,16 +18,16 @@ public static class FuzzEntries
     {
         var all = new Dictionary<string, (Func<FuzzEntry>, int)>(StringComparer.Ordinal)
         {
-            ["host-message"] = (() => new HostMessageEntry(), 1500),
-            ["settings-file"] = (() => new SettingsFileEntry(), 1500),
-            ["replay-file"] = (() => new ReplayFileEntry(), 1500),
-            ["stored-ledger"] = (() => new StoredLedgerEntry(), 1000),
-            ["stored-snapshot"] = (() => new StoredSnapshotEntry(), 1000),
-            ["stored-orders"] = (() => new StoredOrdersEntry(), 800),
-            ["play-start"] = (() => new PlayStartEntry(), 8),
+            ["host-message"] = (() => new HostMessageEntry(), 3000),
+            ["settings-file"] = (() => new SettingsFileEntry(), 3000),
+            ["replay-file"] = (() => new ReplayFileEntry(), 3000),
+            ["stored-ledger"] = (() => new StoredLedgerEntry(), 3000),
+            ["stored-snapshot"] = (() => new StoredSnapshotEntry(), 3000),
+            ["stored-orders"] = (() => new StoredOrdersEntry(), 3000),
+            ["play-start"] = (() => new PlayStartEntry(), 10),
         };
         foreach (var kind in ContentAssetEntry.Kinds.Keys)
-            all["content-" + kind] = (() => new ContentAssetEntry(kind), 150);
+            all["content-" + kind] = (() => new ContentAssetEntry(kind), 300);
         return all;
     }
 }

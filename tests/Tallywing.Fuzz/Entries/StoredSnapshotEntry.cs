@@ -41,13 +41,16 @@ internal sealed class StoredSnapshotEntry : FuzzEntry
         {
             throw new ContractBrokenException($"{Name}: reading the snapshots threw {ex.GetType().Name}: {ex.Message}");
         }
+        var refused = false;
         foreach (var key in Keys)
         {
             if (!Prefs.HasKey(key + "_unreadable"))
                 continue;
-            Refused++;
+            refused = true;
             ContractBrokenException.Unless(Prefs.GetString(key + "_unreadable") == text, $"{Name}: the text kept aside for {key} is not the stored text");
         }
+        if (refused)
+            Refused++;
         Fixtures.NoGuardTripped(env, Name);
     }
 
