@@ -171,7 +171,7 @@ public sealed partial class Runtime : IDisposable
 
     private void RunList(ComponentList list, int hook)
     {
-        var count = list.Count;
+        var count = list.SlotCount;
         for (var i = 0; i < count; i++)
         {
             var c = list[i];
