@@ -44,14 +44,15 @@ internal static class Fixtures
     /// <summary>A copy of the shipped data assets in a folder of its own, deleted with it.</summary>
     public sealed class AssetCopy : IDisposable
     {
+        private readonly TempFolder folder = new();
+
         public AssetCopy()
         {
-            Root = Path.Combine(Path.GetTempPath(), "tallywing-fuzz-" + Guid.NewGuid().ToString("N"));
-            foreach (var folder in new[] { "GameData", "LanguageText" })
-                Copy(Path.Combine(ShippedAssets, folder), Path.Combine(Root, folder));
+            foreach (var name in new[] { "GameData", "LanguageText" })
+                Copy(Path.Combine(ShippedAssets, name), Path.Combine(Root, name));
         }
 
-        public string Root { get; }
+        public string Root => folder.Path;
 
         public string PathOf(string relative) => Path.Combine(Root, relative);
 
@@ -62,20 +63,11 @@ internal static class Fixtures
             Directory.CreateDirectory(to);
             foreach (var file in Directory.GetFiles(from))
                 File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-            foreach (var folder in Directory.GetDirectories(from))
-                Copy(folder, Path.Combine(to, Path.GetFileName(folder)));
+            foreach (var sub in Directory.GetDirectories(from))
+                Copy(sub, Path.Combine(to, Path.GetFileName(sub)));
         }
 
-        public void Dispose()
-        {
-            try
-            {
-                Directory.Delete(Root, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        public void Dispose() => folder.Dispose();
     }
 
     private static string Cut(string line) => line.Length <= 600 ? line : line[..600] + "…";

@@ -14,13 +14,12 @@ namespace Tallywing.Fuzz.Entries;
 internal sealed class ReplayFileEntry : FuzzEntry
 {
     private readonly GameTestEnvironment env = new();
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tallywing-fuzz-replay-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new();
     private readonly string path;
 
     public ReplayFileEntry()
     {
-        Directory.CreateDirectory(folder);
-        path = Path.Combine(folder, "run.rec");
+        path = folder.File("run.rec");
         var recording = new Recording { ContentVersion = ContentCatalog.ContentVersion, Seed = 7, Autoplay = true, Level = 3, Number = 12 };
         var frames = Enumerable.Range(0, 6).Select(i => Recording.FrameLine(new FrameInput(1f / 60f, new Vector2(270 + i, 800 - i), i % 2, (ulong)i)));
         Seeds = [recording.HeaderLine() + "\n" + string.Join("\n", frames) + "\n", recording.HeaderLine() + "\n"];
@@ -66,12 +65,6 @@ internal sealed class ReplayFileEntry : FuzzEntry
         if (!disposing)
             return;
         env.Dispose();
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        folder.Dispose();
     }
 }

@@ -13,13 +13,12 @@ namespace Tallywing.Fuzz.Entries;
 internal sealed class SettingsFileEntry : FuzzEntry
 {
     private readonly GameTestEnvironment env = new();
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tallywing-fuzz-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new();
     private readonly string path;
 
     public SettingsFileEntry()
     {
-        Directory.CreateDirectory(folder);
-        path = Path.Combine(folder, PlatformSettings.FileName);
+        path = folder.File(PlatformSettings.FileName);
         Seeds = [File.ReadAllText(Path.Combine(AppContext.BaseDirectory, PlatformSettings.FileName)),
             """{"appId":"a0123456789abc","appKey":"0123456789abcdef0123456789abcdef0","fillRate":0.5,"europe":1,"autoplayWatchesAdverts":0}"""];
     }
@@ -67,12 +66,6 @@ internal sealed class SettingsFileEntry : FuzzEntry
         if (!disposing)
             return;
         env.Dispose();
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        folder.Dispose();
     }
 }
