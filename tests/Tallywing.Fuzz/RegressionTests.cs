@@ -27,6 +27,7 @@ public sealed class RegressionTests
             """{"languageInformation":[{"LanguageName":null}]}"""),
         ["language pack: bytes that are not UTF-8"] = () => Read("content-language-pack", Sample.OfBytes([.. "{\"datas\":[{\"Type\":\"Button_GO\",\"Language\":\""u8, 0xC3, .. "\"}]}"u8], "LanguageText/Language_Spanish.json")),
         ["shop: a product without an id"] = () => ReadAsset("content-shop", "GameData/shop_data.json", """{"dailyDeal":[{"productId":null}]}"""),
+        ["shop: a bundle whose rewards are null"] = () => ReadAsset("content-shop", "GameData/shop_data.json", """{"noviceGift":{"lstRewards":null}}"""),
         ["purchase: one order delivered twice"] = () => Read("host-message", Purchase),
         ["purchase: no order id"] = () => Read("host-message", """{"eventType":8,"data":{"code":1,"data":{"goods_id":"tallywing.coins.small"}}}"""),
         ["purchase: an empty order id"] = () => Read("host-message", """{"eventType":8,"data":{"code":1,"data":{"oid":"","goods_id":"tallywing.coins.small"}}}"""),
