@@ -97,26 +97,28 @@ internal sealed class Recording
     {
         if (!OutsideText.TryParseJson(header, 4, out var doc, out var error))
             return Fail("its header does not parse: " + error, out problem);
-        try
+        using (doc)
         {
-            using var owned = doc;
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("format", out var format) || format.GetString() != Format)
-                return Fail("it is not a Tallywing recording", out problem);
-            problem = string.Empty;
-            return new Recording
+            try
             {
-                ContentVersion = root.GetProperty("content").GetString() ?? string.Empty,
-                Seed = root.GetProperty("seed").GetInt32(),
-                Dev = root.GetProperty("dev").GetBoolean(),
-                Autoplay = root.GetProperty("autoplay").GetBoolean(),
-                Level = LevelManager.ClampLevel(root.GetProperty("level").GetInt32(), $"Recording {path}:", "level"),
-                Number = Player.ClampNumber(root.GetProperty("number").GetInt32(), $"Recording {path}:", "number"),
-            };
-        }
-        catch (Exception ex) when (ex is KeyNotFoundException or InvalidOperationException or FormatException)
-        {
-            return Fail("its header does not parse: " + ex.Message, out problem);
+                var root = doc.RootElement;
+                if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("format", out var format) || format.GetString() != Format)
+                    return Fail("it is not a Tallywing recording", out problem);
+                problem = string.Empty;
+                return new Recording
+                {
+                    ContentVersion = root.GetProperty("content").GetString() ?? string.Empty,
+                    Seed = root.GetProperty("seed").GetInt32(),
+                    Dev = root.GetProperty("dev").GetBoolean(),
+                    Autoplay = root.GetProperty("autoplay").GetBoolean(),
+                    Level = LevelManager.ClampLevel(root.GetProperty("level").GetInt32(), $"Recording {path}:", "level"),
+                    Number = Player.ClampNumber(root.GetProperty("number").GetInt32(), $"Recording {path}:", "number"),
+                };
+            }
+            catch (Exception ex) when (ex is KeyNotFoundException or InvalidOperationException or FormatException)
+            {
+                return Fail("its header does not parse: " + ex.Message, out problem);
+            }
         }
     }
 

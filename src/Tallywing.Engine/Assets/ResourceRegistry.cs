@@ -60,10 +60,10 @@ public sealed class ResourceRegistry
         {
             var text = LoadText(path, out var problem);
             if (problem is not null)
-                Log.Error($"Asset '{Normalise(path ?? string.Empty)}' could not be read: {problem}");
+                Log.Error($"Asset '{Normalise(path)}' could not be read: {problem}");
             return text as T;
         }
-        if (!TryKnown(path, out var key, out var known))
+        if (!NeedsFile(path, out var key, out var known))
             return known as T;
         if (loaders.TryGetValue(typeof(T), out var loader))
         {
@@ -89,7 +89,7 @@ public sealed class ResourceRegistry
     public TextAsset? LoadText(string path, out string? problem)
     {
         problem = null;
-        if (!TryKnown(path, out var key, out var known))
+        if (!NeedsFile(path, out var key, out var known))
             return known as TextAsset;
         var full = ResolveInside(key, out problem);
         if (full is null)
@@ -104,8 +104,11 @@ public sealed class ResourceRegistry
         return asset;
     }
 
-    /// <summary>Finds a registered or built asset; false when the path names one (or none at all), true when the files are to be tried.</summary>
-    private bool TryKnown(string? path, out string key, out object? known)
+    /// <summary>
+    /// Whether the files are to be tried for <paramref name="path"/>: false when it names a registered or built asset (in
+    /// <paramref name="known"/>) or is blank, true with its <paramref name="key"/> otherwise.
+    /// </summary>
+    private bool NeedsFile(string? path, out string key, out object? known)
     {
         known = null;
         key = string.Empty;
