@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text.Unicode;
 using Tallywing.Content.UI;
@@ -21,7 +20,7 @@ namespace Tallywing.Fuzz.Entries;
 /// table, settings, packs and key tables. No exception reaches a guard, amounts stay possible, a refused asset logs
 /// one line naming it, and a bad language settings file or key table still leaves the labels translated.
 /// </summary>
-internal sealed class ContentAssetEntry : FuzzEntry
+internal sealed class ContentAssetEntry : AssetFileEntry
 {
     /// <summary>The kinds, each with the files it mutates.</summary>
     public static readonly IReadOnlyDictionary<string, string[]> Kinds = new Dictionary<string, string[]>(StringComparer.Ordinal)
@@ -37,56 +36,30 @@ internal sealed class ContentAssetEntry : FuzzEntry
     };
 
     private readonly string kind;
-    private readonly string[] files;
-    private readonly Fixtures.AssetCopy assets = new();
 
     public ContentAssetEntry(string kind)
-    {
-        this.kind = kind;
-        files = Kinds[kind];
-        Seeds = [.. files.Select(f => File.ReadAllText(Path.Combine(Fixtures.ShippedAssets, f)))];
-    }
+        : base(Kinds[kind]) => this.kind = kind;
 
     public override string Name => "content-" + kind;
 
-    protected override IReadOnlyList<string> Seeds { get; }
-
-    protected override bool TakesBytes => true;
-
-    protected override string? TargetOf(int seed) => files[seed];
-
-    public override void Check(Sample input)
+    protected override void Check(Sample input, string file)
     {
-        var file = input.Target ?? files[0];
-        File.WriteAllBytes(assets.PathOf(file), BytesOf(input));
-        var previousUi = CultureInfo.CurrentUICulture;
-        CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("en-US");
+        using var env = new GameTestEnvironment(Assets.Root, frameSeconds: 0.25f);
         try
         {
-            using var env = new GameTestEnvironment(assets.Root, frameSeconds: 0.25f);
-            try
-            {
-                Read(env, file);
-            }
-            catch (Exception ex) when (ex is not OutOfMemoryException and not ContractBrokenException)
-            {
-                throw new ContractBrokenException($"{Name}: reading {file} threw {ex.GetType().Name}: {ex.Message}");
-            }
-            Fixtures.NoGuardTripped(env, Name);
-            Fixtures.AmountsPossible(Name);
-            var path = "\"" + file[..^".json".Length] + "\"";
-            var refusals = env.Log.Errors.Count(e => e.StartsWith("Data asset " + path, StringComparison.Ordinal)
-                && (e.Contains("is malformed", StringComparison.Ordinal) || e.Contains("cannot be read", StringComparison.Ordinal)));
-            if (refusals > 0)
-                Refused++;
-            ContractBrokenException.Unless(refusals > 0 || Utf8.IsValid(BytesOf(input)), $"{Name}: {file} is not UTF-8 but was read");
-            ContractBrokenException.Unless(refusals <= 1, $"{Name}: {file} was refused with {refusals} lines");
+            Read(env, file);
         }
-        finally
+        catch (Exception ex) when (ex is not OutOfMemoryException and not ContractBrokenException)
         {
-            CultureInfo.CurrentUICulture = previousUi;
-            assets.Restore(file);
+            throw new ContractBrokenException($"{Name}: reading {file} threw {ex.GetType().Name}: {ex.Message}");
         }
+        Fixtures.NoGuardTripped(env, Name);
+        Fixtures.AmountsPossible(Name);
+        var refusals = env.Log.Errors.Count(e => Refuses(e, file));
+        if (refusals > 0)
+            Refused++;
+        ContractBrokenException.Unless(refusals > 0 || Utf8.IsValid(BytesOf(input)), $"{Name}: {file} is not UTF-8 but was read");
+        ContractBrokenException.Unless(refusals <= 1, $"{Name}: {file} was refused with {refusals} lines");
     }
 
     private void Read(GameTestEnvironment env, string file)
@@ -154,9 +127,4 @@ internal sealed class ContentAssetEntry : FuzzEntry
         _ = manager.GetNewLanguage(G.dc.Ltext?.ButtonData.Button_GO);
     }
 
-    protected override void Dispose(bool disposing)
-    {
-        if (disposing)
-            assets.Dispose();
-    }
 }

@@ -41,6 +41,19 @@ internal static class Fixtures
         }
     }
 
+    /// <summary>Sets the device language to English until disposed, so the English pack is the one loaded at start.</summary>
+    public static IDisposable EnglishInterface()
+    {
+        var previous = CultureInfo.CurrentUICulture;
+        CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("en-US");
+        return new Restore(() => CultureInfo.CurrentUICulture = previous);
+    }
+
+    private sealed class Restore(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
+    }
+
     /// <summary>A copy of the shipped data assets in a folder of its own, deleted with it.</summary>
     public sealed class AssetCopy : IDisposable
     {

@@ -1,8 +1,6 @@
 using Tallywing.Engine;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Services;
-using Tallywing.Game.Tests;
-using Tallywing.Game.Tests.Services;
 
 namespace Tallywing.Fuzz.Entries;
 
@@ -16,15 +14,7 @@ internal sealed class HostMessageEntry : FuzzEntry
     /// <summary>Where the bridge keeps granted order ids; cleared before each message so every order can be granted.</summary>
     private const string OrdersKey = "granted_orders";
 
-    private readonly GameTestEnvironment env = new(frameSeconds: 0.1f);
-    private readonly ServiceFakes fakes;
-    private readonly SDKManager manager;
-
-    public HostMessageEntry()
-    {
-        fakes = ServiceFakes.Install(env);
-        manager = SDKManager.Instance;
-    }
+    private readonly Bridge bridge = new();
 
     public override string Name => "host-message";
 
@@ -44,8 +34,8 @@ internal sealed class HostMessageEntry : FuzzEntry
     public override void Check(Sample input)
     {
         var text = TextOf(input);
-        env.Log.Clear();
-        fakes.Host.Calls.Clear();
+        bridge.Env.Log.Clear();
+        bridge.Fakes.Host.Calls.Clear();
         G.dc.items.Clear();
         Prefs.DeleteKey(OrdersKey);
 
@@ -60,34 +50,27 @@ internal sealed class HostMessageEntry : FuzzEntry
             throw new ContractBrokenException($"{Name}: the message reader threw {ex.GetType().Name}: {ex.Message}");
         }
         var before = Fixtures.Ledger();
-        Deliver(text);
+        bridge.Deliver(text, Name);
         var once = Fixtures.Ledger();
         if (!accepted)
         {
             Refused++;
             ContractBrokenException.Unless(once == before, $"{Name}: a refused message changed the ledger ({before} → {once})");
-            ContractBrokenException.Unless(fakes.Host.Calls.Count == 0, $"{Name}: a refused message called the host: {string.Join(", ", fakes.Host.Calls)}");
+            ContractBrokenException.Unless(bridge.Fakes.Host.Calls.Count == 0, $"{Name}: a refused message called the host: {string.Join(", ", bridge.Fakes.Host.Calls)}");
             ContractBrokenException.Unless(!Prefs.HasKey(OrdersKey), $"{Name}: a refused message recorded an order");
             return;
         }
         if (message!.eventType == SDKCallbackType.Charge && message.data.code == 1 && message.data.data.Length > 0
             && HostMessage.TryReadCharge(message.data.data, out var charge, out _) && charge.oid.Length == 0)
             ContractBrokenException.Unless(once == before, $"{Name}: a purchase without an order id was granted ({before} → {once})");
-        Deliver(text);
+        bridge.Deliver(text, Name);
         var twice = Fixtures.Ledger();
         ContractBrokenException.Unless(twice == once, $"{Name}: a message delivered again was granted again ({once} → {twice})");
-    }
-
-    private void Deliver(string text)
-    {
-        manager.SDKCallback(text);
-        env.Host.Step(2);
-        Fixtures.NoGuardTripped(env, Name);
     }
 
     protected override void Dispose(bool disposing)
     {
         if (disposing)
-            env.Dispose();
+            bridge.Dispose();
     }
 }

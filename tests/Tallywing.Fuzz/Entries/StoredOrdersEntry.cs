@@ -1,8 +1,5 @@
 using Tallywing.Engine;
 using Tallywing.Game.Economy;
-using Tallywing.Game.Services;
-using Tallywing.Game.Tests;
-using Tallywing.Game.Tests.Services;
 
 namespace Tallywing.Fuzz.Entries;
 
@@ -15,15 +12,7 @@ internal sealed class StoredOrdersEntry : FuzzEntry
     private const string Key = "granted_orders";
     private const string Purchase = """{"eventType":8,"data":{"code":1,"data":{"oid":"o-new","goods_id":"tallywing.coins.small"}}}""";
 
-    private readonly GameTestEnvironment env = new(frameSeconds: 0.1f);
-    private readonly ServiceFakes fakes;
-    private readonly SDKManager manager;
-
-    public StoredOrdersEntry()
-    {
-        fakes = ServiceFakes.Install(env);
-        manager = SDKManager.Instance;
-    }
+    private readonly Bridge bridge = new();
 
     public override string Name => "stored-orders";
 
@@ -32,14 +21,14 @@ internal sealed class StoredOrdersEntry : FuzzEntry
     public override void Check(Sample input)
     {
         var text = TextOf(input);
-        env.Log.Clear();
+        bridge.Env.Log.Clear();
         G.dc.items.Clear();
         Prefs.SetString(Key, text);
         Prefs.DeleteKey(Key + "_unreadable");
         var before = Fixtures.Ledger();
-        Deliver();
+        bridge.Deliver(Purchase, Name);
         var once = Fixtures.Ledger();
-        Deliver();
+        bridge.Deliver(Purchase, Name);
         ContractBrokenException.Unless(Fixtures.Ledger() == once, $"{Name}: an order delivered again was granted again ({once} → {Fixtures.Ledger()})");
         ContractBrokenException.Unless(once != before || text.Contains("o-new", StringComparison.Ordinal), $"{Name}: a new order was not granted");
         if (Prefs.HasKey(Key + "_unreadable"))
@@ -49,16 +38,9 @@ internal sealed class StoredOrdersEntry : FuzzEntry
         }
     }
 
-    private void Deliver()
-    {
-        manager.SDKCallback(Purchase);
-        env.Host.Step(2);
-        Fixtures.NoGuardTripped(env, Name);
-    }
-
     protected override void Dispose(bool disposing)
     {
         if (disposing)
-            env.Dispose();
+            bridge.Dispose();
     }
 }
