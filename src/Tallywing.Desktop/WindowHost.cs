@@ -15,6 +15,7 @@ internal static class WindowHost
             return DesktopCommandLine.UsageError;
         using var game = GameComposition.Create(options, plan);
         var stats = options.Stats ? new RunStatistics(window: true) : null;
+        using var records = LevelRecords.Open(options, game.Runtime);
         var host = new RaylibHost(game.Runtime, new WindowSettings
         {
             Width = options.Width,
@@ -29,7 +30,7 @@ internal static class WindowHost
             MeasureFrames = options.Measure,
             UpdateTimes = stats?.UpdateTimes,
             RenderTimes = stats?.RenderTimes,
-            FrameHook = new FigureHook(game.Driver, stats, new SaveLog()),
+            FrameHook = new FigureHook(game.Driver, stats, new SaveLog(), records),
         });
         UiRenderer? ui = null;
         host.AddOverlay(() => ui = new UiRenderer());
