@@ -26,6 +26,7 @@ internal static class WindowHost
             FinalScreenshotPath = options.ScreenshotPath,
             ScreenshotFolder = options.DataDirectory,
             LabelFontPath = game.LabelFontPath,
+            IconPath = Path.Combine(game.Runtime.Resources.AssetsRoot, "Icons", "tallywing.png"),
             TargetFramesPerSecond = options.Measure ? 0 : 60,
             MeasureFrames = options.Measure,
             UpdateTimes = stats?.UpdateTimes,
