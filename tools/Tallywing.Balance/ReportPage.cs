@@ -95,7 +95,10 @@ internal static class ReportPage
             reading.Append(F($"; {Title(g.Name)} wins {Percent(g.WinRate)}"));
         reading.Append(groups.Count > 1 ? F($", so skill is worth {Points(first.WinRate - groups.Min(g => g.WinRate))} of the win rate.") : ".");
         var maxLevel = groups.Max(g => g.ByLevel.Max(l => l.Level));
-        var chart = new SvgChart(Width, 300, new Axis(0.5, maxLevel + 0.5, false), new Axis(0, 1, false), "level", "levels won")
+        // The axis starts a little below the lowest rate, in tens, so differences of a few points show.
+        var lowest = groups.SelectMany(g => g.ByLevel).Min(l => l.WinRate);
+        var floor = Math.Max(0, (Math.Floor(lowest * 10) / 10) - 0.1);
+        var chart = new SvgChart(Width, 300, new Axis(0.5, maxLevel + 0.5, false), new Axis(floor, 1.02, false), "level", floor > 0 ? F($"levels won (axis from {Percent(floor)})") : "levels won")
         {
             YLabel = v => Percent(v),
             XLabel = v => v == Math.Floor(v) ? SvgChart.Number(v) : string.Empty,
@@ -107,12 +110,11 @@ internal static class ReportPage
             foreach (var l in g.ByLevel)
                 chart.Dot(l.Level, l.WinRate, colour, 3.5, 1, F($"{Title(g.Name)}, level {l.Level}: won {l.Wins} of {l.Plays} ({Percent(l.WinRate)})"));
         }
-        Section(html, "Win rate by level", reading.ToString(), chart, Legend(groups), "A retried level counts once per play; late levels of weaker strengths have fewer plays.");
+        Section(html, "Win rate by level", reading.ToString(), chart, Legend(groups), "A retried level counts once per play; late levels of weaker strengths have fewer plays (a dot's tooltip gives its count).");
     }
 
     private static void NumberAtBoss(StringBuilder html, List<StrengthFigures> groups)
     {
-        var reached = groups.SelectMany(g => g.Rows).Where(r => r.NumberAtBoss > 0).ToList();
         var first = groups[0];
         var reading = new StringBuilder();
         if (first.Ratios.Count > 0)
@@ -127,28 +129,64 @@ internal static class ReportPage
         {
             reading.Append("No run reached the boss.");
         }
-        var top = reached.Count == 0 ? 1e4 : Math.Pow(10, Math.Ceiling(Math.Log10(reached.Max(r => (double)r.NumberAtBoss!.Value) + 1)));
-        var bossMax = Math.Max(10, reached.Count == 0 ? 200 : reached.Max(r => r.Boss));
-        var bossMin = reached.Count == 0 ? 0 : reached.Min(r => r.Boss);
+        // The scatter shows the first strength alone (thousands of dots of three colours hide each other);
+        // the distribution below compares the strengths.
+        var shown = first.Rows.Where(r => r.NumberAtBoss > 0).ToList();
+        var top = shown.Count == 0 ? 1e4 : Math.Pow(10, Math.Ceiling(Math.Log10(shown.Max(r => (double)r.NumberAtBoss!.Value) * 1.2)));
+        var bossMax = shown.Count == 0 ? 200 : shown.Max(r => r.Boss);
+        var bossMin = shown.Count == 0 ? 0 : shown.Min(r => r.Boss);
         var xMin = Math.Floor(bossMin / 10.0) * 10;
         var xMax = Math.Ceiling((bossMax + 1) / 10.0) * 10;
-        var chart = new SvgChart(Width, 380, new Axis(xMin, xMax, false), new Axis(1, Math.Max(top, 1e3), true), "the boss's number", "number at the boss (log scale)");
+        var chart = new SvgChart(Width, 360, new Axis(xMin, xMax, false), new Axis(1, Math.Max(top, 1e3), true), "the boss's number", F($"number at the boss, {Title(first.Name)} (log)"));
         for (var ratio = 1.0; ratio <= chart.Y.Max; ratio *= 10)
         {
             var r = ratio;
             chart.Line([(xMin, r * xMin), (xMax, r * xMax)], "#999", r == 1 ? 1.5 : 1, r == 1 ? null : "3 4");
             if (r * xMax < chart.Y.Max)
-                chart.Label(xMax, r * xMax, r == 1 ? "= boss" : "×" + SvgChart.Number(r), "#777", "end", -4, -4, 11);
+                chart.Label(xMax, r * xMax, r == 1 ? "= boss" : "×" + SvgChart.Number(r), "#666", "end", -4, -4, 11);
         }
-        foreach (var g in groups)
+        var opacity = shown.Count > 2000 ? 0.3 : 0.55;
+        foreach (var row in shown)
+            chart.Dot(row.Boss, row.NumberAtBoss!.Value, Colour(first.Name), 2.2, opacity);
+        Section(html, "Number at the boss against the boss's number", reading.ToString(), chart, string.Empty,
+            "One dot per run that reached the finish line. Dots above the solid line knock the boss over; dashed lines mark 10×, 100× and so on.", close: false);
+
+        // Share of the runs by number at the boss ÷ boss, in quarter decades.
+        var all = groups.SelectMany(g => g.Ratios).ToList();
+        if (all.Count == 0)
         {
-            var colour = Colour(g.Name);
-            var opacity = g.Rows.Count > 2000 ? 0.35 : 0.55;
-            foreach (var row in g.Rows.Where(r => r.NumberAtBoss > 0))
-                chart.Dot(row.Boss, row.NumberAtBoss!.Value, colour, 2.2, opacity);
+            html.Append("</section>\n");
+            return;
         }
-        Section(html, "Number at the boss against the boss's number", reading.ToString(), chart, Legend(groups),
-            "One dot per run that reached the finish line. Points above the solid line knock the boss over; dashed lines mark 10×, 100× and so on.");
+        var low = Math.Floor(Math.Log10(all.Min()));
+        var high = Math.Ceiling(Math.Log10(all.Max()) + 1e-9);
+        const double step = 0.25;
+        var bins = (int)Math.Round((high - low) / step);
+        var shares = groups.Select(g =>
+        {
+            var c = new double[bins];
+            foreach (var r in g.Ratios)
+                c[Math.Clamp((int)((Math.Log10(r) - low) / step), 0, bins - 1)]++;
+            return c.Select(v => v / Math.Max(1, g.Ratios.Count)).ToArray();
+        }).ToList();
+        var spread = new SvgChart(Width, 260, new Axis(Math.Pow(10, low), Math.Pow(10, high), true), new Axis(0, shares.SelectMany(v => v).Max() * 1.15, false),
+            "number at the boss ÷ the boss's number (log)", "share of the runs")
+        {
+            XLabel = v => SvgChart.Number(v) + "×",
+            YLabel = v => Percent(v),
+        };
+        spread.Line([(1, 0), (1, spread.Y.Max)], "#999", 1.5);
+        spread.Label(1, spread.Y.Max, "= boss", "#666", "start", 4, 14, 11);
+        for (var i = 0; i < groups.Count; i++)
+        {
+            var colour = Colour(groups[i].Name);
+            var points = Enumerable.Range(0, bins).Select(b => (Math.Pow(10, low + ((b + 0.5) * step)), shares[i][b])).ToList();
+            spread.Line(points, colour);
+            foreach (var (x, y) in points.Where(p => p.Item2 > 0))
+                spread.Dot(x, y, colour, 3, 1, F($"{Title(groups[i].Name)}: {Percent(y)} of the runs at {Times(x / Math.Pow(10, step / 2))}–{Times(x * Math.Pow(10, step / 2))}"));
+        }
+        html.Append("<div class=\"plot\">").Append(spread.Render()).Append("</div>\n");
+        html.Append(F($"<p class=\"legend\">{Legend(groups)}</p>\n<p class=\"note\">Runs that reached the finish line, in steps of a quarter of a power of ten.</p>\n</section>\n"));
     }
 
     private static void Money(StringBuilder html, List<StrengthFigures> groups, IReadOnlyList<Upgrade> upgrades)
@@ -162,7 +200,7 @@ internal static class ReportPage
         reading.Append(')');
         var parts = first.Affordable.Select(a => a.Levels.Count == 0
             ? F($"the {a.Upgrade.Name} ({a.Upgrade.Price}) never within {first.Rows.Max(r => r.Play)} levels")
-            : F($"the {a.Upgrade.Name} ({a.Upgrade.Price}) from level {Stats.Quantile(a.Levels, 0.5):0} ({Range(a)})")).ToList();
+            : F($"the {a.Upgrade.Name} ({a.Upgrade.Price}) from level {Median(a)} ({Spread(a)})")).ToList();
         reading.Append(F($"; without adverts {string.Join(", ", parts)}."));
 
         var maxLevel = groups.Max(g => g.ByLevel.Max(l => l.Level));
@@ -171,15 +209,15 @@ internal static class ReportPage
         {
             XLabel = v => v == Math.Floor(v) ? SvgChart.Number(v) : string.Empty,
         };
+        // The band of the first strength only: three overlapping bands read as one smear.
+        perLevel.Band(first.ByLevel.Select(l =>
+        {
+            var sorted = l.Rows.Select(r => r.MoneyEarned).Order().ToList();
+            return ((double)l.Level, Stats.Quantile(sorted, 0.1), Stats.Quantile(sorted, 0.9));
+        }).ToList(), Colour(first.Name), 0.14);
         foreach (var g in groups)
         {
             var colour = Colour(g.Name);
-            var band = g.ByLevel.Select(l =>
-            {
-                var sorted = l.Rows.Select(r => r.MoneyEarned).Order().ToList();
-                return ((double)l.Level, Stats.Quantile(sorted, 0.1), Stats.Quantile(sorted, 0.9));
-            }).ToList();
-            perLevel.Band(band, colour, 0.12);
             perLevel.Line(g.ByLevel.Select(l => ((double)l.Level, l.MeanMoney)), colour);
             foreach (var l in g.ByLevel)
                 perLevel.Dot(l.Level, l.MeanMoney, colour, 3, 1, F($"{Title(g.Name)}, level {l.Level}: {l.MeanMoney:0.#} money on average over {l.Plays} plays"));
@@ -197,7 +235,7 @@ internal static class ReportPage
         foreach (var upgrade in upgrades)
         {
             holding.Line([(0.5, upgrade.Price), (plays + 0.5, upgrade.Price)], "#999", 1, "5 4");
-            holding.Label(0.5, upgrade.Price, F($"{upgrade.Name} {upgrade.Price}"), "#555", "start", 6, -5, 11);
+            holding.Label(plays + 0.5, upgrade.Price, F($"{upgrade.Name} {upgrade.Price}"), "#555", "end", -4, -3, 11);
         }
         foreach (var (g, points) in held)
         {
@@ -207,18 +245,18 @@ internal static class ReportPage
                 holding.Dot(x, y, colour, 3, 1, F($"{Title(g.Name)}, play {x:0}: median {y:0} money at the start"));
         }
         Section(html, "Money per level, and when each upgrade becomes affordable", reading.ToString(), perLevel, Legend(groups),
-            "Line: the mean; band: 10th to 90th percentile of the plays of that level. The pilot never spends, so the money held only grows.", close: false);
+            F($"Line: the mean; band: 10th to 90th percentile of the plays of that level with {Title(first.Name)}. Below: the money held when each level starts; the pilot never spends, so it only grows."), close: false);
         html.Append("<div class=\"plot\">").Append(holding.Render()).Append("</div>\n");
         html.Append("<table class=\"small\"><tr><th>autopilot</th>");
         foreach (var upgrade in upgrades)
-            html.Append(F($"<th>{upgrade.Name} ({upgrade.Price}) affordable from level: median (10–90 %)</th>"));
+            html.Append(F($"<th>{upgrade.Name} ({upgrade.Price}) affordable from level</th>"));
         html.Append("</tr>\n");
         foreach (var g in groups)
         {
             html.Append(F($"<tr><td>{Title(g.Name)}</td>"));
             foreach (var a in g.Affordable)
             {
-                html.Append(a.Levels.Count == 0 ? "<td>not reached</td>" : F($"<td>{Stats.Quantile(a.Levels, 0.5):0} ({Range(a)})</td>"));
+                html.Append(a.Levels.Count == 0 ? "<td>not reached</td>" : F($"<td>{Median(a)} ({SvgChart.Escape(Spread(a))})</td>"));
             }
             html.Append("</tr>\n");
         }
@@ -242,7 +280,9 @@ internal static class ReportPage
         var chart = new SvgChart(Width, 40 + (rowHeight * groups.Count) + 30, new Axis(0, 1, false), new Axis(0, groups.Count, false), "share of the doors taken", string.Empty)
         {
             XLabel = v => Percent(v),
-            YLabel = _ => string.Empty,
+            Left = 126,
+            YTicks = [.. Enumerable.Range(0, groups.Count).Select(i => groups.Count - i - 0.5)],
+            YLabel = v => Title(groups[Math.Clamp(groups.Count - (int)Math.Ceiling(v), 0, groups.Count - 1)].Name),
         };
         for (var i = 0; i < groups.Count; i++)
         {
@@ -255,11 +295,10 @@ internal static class ReportPage
             {
                 var share = g.Gates[k] / (double)total;
                 chart.Bar(at, at + share, y0, y1, GateColours[k], F($"{Title(g.Name)}: {LevelRow.GateKinds[k]} {Percent(share)} ({g.Gates[k]:#,0} doors)"));
-                if (share >= 0.06)
-                    chart.Label(at + (share / 2), (y0 + y1) / 2, F($"{LevelRow.GateKinds[k]} {Percent(share)}"), "#fff", "middle", 0, 4, 12);
+                if (share >= 0.05)
+                    chart.Label(at + (share / 2), (y0 + y1) / 2, share >= 0.12 ? F($"{LevelRow.GateKinds[k]} {Percent(share)}") : Percent(share), "#fff", "middle", 0, 4, 12);
                 at += share;
             }
-            chart.Label(0, y1, Title(g.Name), "#333", "start", 2, -3, 11);
         }
         var legend = string.Concat(LevelRow.GateKinds.Select((k, i) => F($"<span><span class=\"key\" style=\"background:{GateColours[i]}\"></span>{k}</span>")));
         Section(html, "Share of the doors taken, by kind", reading.ToString(), chart, legend, "Mystery doors are counted as mystery whatever they turned out to do.");
@@ -316,7 +355,8 @@ internal static class ReportPage
         var offered = first.Rows.Average(r => r.AdsOffered);
         var watched = first.Rows.Average(r => r.AdsWatched);
         var inter = first.Rows.Average(r => r.Interstitials);
-        var reading = F($"Each level offers {offered:0.0} rewarded adverts on average (the upgrade cards the money does not pay for, and the settlement page); {Title(first.Name)} watches {watched:0.00} of them and sees {inter:0.00} interstitials a level.");
+        var taken = watched > 0 ? F($"{Title(first.Name)} watches {watched:0.00} of them") : F($"{Title(first.Name)} watches none of them (it takes the plain reward)");
+        var reading = F($"Each level offers {offered:0.0} rewarded adverts on average (the upgrade cards the money does not pay for, and the settlement page); {taken} and sees {inter:0.00} interstitials a level.");
         html.Append("<section>\n<h2>Adverts</h2>\n").Append(F($"<p class=\"reading\">{SvgChart.Escape(reading)}</p>\n"));
         html.Append("<table class=\"small\"><tr><th>autopilot</th><th>offered a level</th><th>rewarded watched a level</th><th>interstitials a level</th></tr>\n");
         foreach (var g in groups)
@@ -343,7 +383,18 @@ internal static class ReportPage
 
     private static string Capital(string text) => text.Length == 0 ? text : char.ToUpperInvariant(text[0]) + text[1..];
 
-    private static string Range(Affordability a) => F($"{Stats.Quantile(a.Levels, 0.1):0}–{Stats.Quantile(a.Levels, 0.9):0}") + (a.Never > 0 ? F($", {a.Never} seeds never") : string.Empty);
+    private static int Median(Affordability a) => (int)Math.Round(Stats.Quantile(a.Levels, 0.5));
+
+    /// <summary>How many seeds share the median level, and the range over all of them.</summary>
+    private static string Spread(Affordability a)
+    {
+        var seeds = a.Levels.Count + a.Never;
+        var atMedian = a.Levels.Count(l => l == Median(a));
+        var text = F($"{Percent(atMedian / (double)seeds)} of seeds");
+        if (a.Levels[0] != a.Levels[^1])
+            text += F($"; levels {a.Levels[0]}–{a.Levels[^1]}");
+        return a.Never > 0 ? text + F($"; {a.Never} seeds never") : text;
+    }
 
     public static string Percent(double share) => double.IsNaN(share) ? "–"
         : share is > 0.995 and < 1 ? F($"{share * 100:0.0} %")
@@ -378,6 +429,7 @@ internal static class ReportPage
         .key { display: inline-block; width: 12px; height: 12px; border-radius: 2px; margin-right: 5px; vertical-align: -1px; }
         table { border-collapse: collapse; font-size: 13px; margin: 8px 0; }
         th, td { border-bottom: 1px solid #e6e6e6; padding: 5px 10px; text-align: right; }
+        td { white-space: nowrap; }
         th:first-child, td:first-child { text-align: left; }
         th { font-weight: 600; color: #444; }
         table.summary { background: #fff; border: 1px solid #e2e2e2; border-radius: 8px; }

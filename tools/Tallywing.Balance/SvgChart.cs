@@ -39,7 +39,7 @@ internal sealed class Axis(double min, double max, bool log)
 /// </summary>
 internal sealed class SvgChart
 {
-    private const double Left = 64, Right = 16, Top = 14, Bottom = 46;
+    private const double Right = 16, Top = 14, Bottom = 46;
 
     private static int made;
 
@@ -62,6 +62,12 @@ internal sealed class SvgChart
     public Axis Y { get; }
     public string XTitle { get; }
     public string YTitle { get; }
+
+    /// <summary>Room left of the plot for the y tick labels, pixels.</summary>
+    public double Left { get; init; } = 64;
+
+    /// <summary>Tick values to use instead of the axis's own.</summary>
+    public IReadOnlyList<double>? YTicks { get; init; }
 
     /// <summary>Formats a tick label; plain numbers by default.</summary>
     public Func<double, string> XLabel { get; init; } = Number;
@@ -123,7 +129,7 @@ internal sealed class SvgChart
             svg.Append(F($"<line x1=\"{px:0.#}\" x2=\"{px:0.#}\" y1=\"{Top}\" y2=\"{Height - Bottom}\" stroke=\"#e4e4e4\"/>"));
             svg.Append(F($"<text x=\"{px:0.#}\" y=\"{Height - Bottom + 16}\" text-anchor=\"middle\" fill=\"#555\">{Escape(XLabel(t))}</text>\n"));
         }
-        foreach (var t in Y.Ticks())
+        foreach (var t in YTicks ?? Y.Ticks())
         {
             var py = Py(t);
             svg.Append(F($"<line x1=\"{Left}\" x2=\"{Width - Right}\" y1=\"{py:0.#}\" y2=\"{py:0.#}\" stroke=\"#e4e4e4\"/>"));
@@ -146,6 +152,7 @@ internal sealed class SvgChart
         return a >= 1e9 ? F($"{v / 1e9:0.#}G")
             : a >= 1e6 ? F($"{v / 1e6:0.#}M")
             : a >= 1e4 ? F($"{v / 1e3:0.#}k")
+            : a is > 0 and < 0.01 ? F($"{v:0.######}")
             : F($"{v:#,0.##}");
     }
 
