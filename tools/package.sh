@@ -29,9 +29,10 @@ for rid in "${rids[@]}"; do
   stage="$work/$name"
   echo "Packaging $name"
   # Self-contained, the framework trimmed (our own assemblies are kept whole: they copy components and
-  # read JSON by reflection), ReadyToRun for start-up, one executable with the native libraries beside it.
+  # read JSON by reflection, so the trim analyzer's warnings on them are off), ReadyToRun for start-up,
+  # one executable with the native libraries beside it.
   dotnet publish "$project" -c Release -r "$rid" --self-contained true -nologo -v quiet \
-    -p:PublishTrimmed=true -p:TrimMode=partial -p:PublishReadyToRun=true \
+    -p:PublishTrimmed=true -p:EnableTrimAnalyzer=false -p:PublishReadyToRun=true \
     -p:PublishSingleFile=true -p:IncludeNativeLibrariesForSelfExtract=false \
     -p:DebugType=none -p:SatelliteResourceLanguages=en \
     -o "$stage" >"$work/publish-$rid.log" 2>&1 || { cat "$work/publish-$rid.log" >&2; exit 1; }
@@ -61,8 +62,9 @@ Logs: %LOCALAPPDATA%\Tallywing\logs.'
       ;;
     osx-*)
       start='Unpack the archive, then in Terminal: cd into the folder and run ./Tallywing.
-The build is not signed: if macOS refuses to open it, run once in that folder
-  xattr -dr com.apple.quarantine . && codesign --force --sign - Tallywing *.dylib
+The build is signed ad hoc but not notarised: if macOS refuses to open a downloaded copy, run once in
+that folder
+  xattr -dr com.apple.quarantine .
 and start it again.'
       saves='Saves (prefs.db) and F12 screenshots: ~/Library/Application Support/Tallywing.
 Logs: ~/Library/Logs/Tallywing.'
