@@ -20,11 +20,11 @@ public sealed class DataFoldersTests
     }
 
     [Theory]
-    [InlineData(SystemKind.Windows, "/u/ann/Roaming", "/u/ann/Local", "/u/ann/Roaming/Tallywing", "/u/ann/Local/Tallywing/logs")]
-    [InlineData(SystemKind.Windows, null, "", "/home/ann/AppData/Roaming/Tallywing", "/home/ann/AppData/Local/Tallywing/logs")]
-    [InlineData(SystemKind.MacOS, "/u/ann/Roaming", null, "/home/ann/Library/Application Support/Tallywing", "/home/ann/Library/Logs/Tallywing")]
+    [InlineData("Windows", "/u/ann/Roaming", "/u/ann/Local", "/u/ann/Roaming/Tallywing", "/u/ann/Local/Tallywing/logs")]
+    [InlineData("Windows", null, "", "/home/ann/AppData/Roaming/Tallywing", "/home/ann/AppData/Local/Tallywing/logs")]
+    [InlineData("MacOS", "/u/ann/Roaming", null, "/home/ann/Library/Application Support/Tallywing", "/home/ann/Library/Logs/Tallywing")]
     public void Other_systems_keep_saves_and_logs_in_their_own_folders(
-        SystemKind system, string? appData, string? localAppData, string expectedData, string expectedLogs)
+        string system, string? appData, string? localAppData, string expectedData, string expectedLogs)
     {
         var environment = new Dictionary<string, string?>
         {
@@ -33,7 +33,7 @@ public sealed class DataFoldersTests
             ["XDG_DATA_HOME"] = "/xdg/data",
         };
 
-        var folders = DataFolders.Resolve(null, name => environment.GetValueOrDefault(name), "/home/ann", system);
+        var folders = DataFolders.Resolve(null, name => environment.GetValueOrDefault(name), "/home/ann", Enum.Parse<SystemKind>(system));
 
         Assert.Equal((expectedData, expectedLogs), folders);
     }
