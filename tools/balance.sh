@@ -7,8 +7,11 @@ set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
-dotnet build -c Release -v quiet -nologo "$root/src/Tallywing.Desktop" >/dev/null
-dotnet build -c Release -v quiet -nologo "$root/tools/Tallywing.Balance" >/dev/null
+log=$(mktemp)
+for project in src/Tallywing.Desktop tools/Tallywing.Balance; do
+  dotnet build -c Release -v quiet -nologo "$root/$project" >"$log" 2>&1 || { cat "$log" >&2; rm -f "$log"; exit 1; }
+done
+rm -f "$log"
 
 game="$root/src/Tallywing.Desktop/bin/Release/net10.0/Tallywing"
 [[ -x "$game" ]] || game="$game.dll"

@@ -55,7 +55,7 @@ internal sealed partial class BalanceRun(BalanceOptions options, TextWriter outp
         var total = jobs.Count * options.Levels;
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStop);
-        output.WriteLine(F($"Playing {options.Seeds} seeds × {options.Levels} levels ({string.Join(", ", options.Autopilots)}) on {options.Jobs} processes; Ctrl-C stops and still writes the report."));
+        output.WriteLine(F($"Playing {options.Seeds} seeds × {options.Levels} levels ({string.Join(", ", options.Autopilots)}) on {Processes(options.Jobs)}; Ctrl-C stops and still writes the report."));
         var clock = Stopwatch.StartNew();
         var lastReport = TimeSpan.Zero;
         var lastLine = TimeSpan.Zero;
@@ -112,7 +112,7 @@ internal sealed partial class BalanceRun(BalanceOptions options, TextWriter outp
         var rows = Write(jobs, clock.Elapsed, partial: stopped || failures > 0);
         Progress(rows, total, clock.Elapsed);
         output.WriteLine();
-        output.WriteLine(F($"{rows:#,0} levels in {clock.Elapsed.TotalSeconds:0.0} s: {rows / Math.Max(clock.Elapsed.TotalSeconds, 1e-9):0.0} levels/s on {options.Jobs} processes{(stopped ? " (stopped early)" : string.Empty)}."));
+        output.WriteLine(F($"{rows:#,0} levels in {clock.Elapsed.TotalSeconds:0.0} s: {rows / Math.Max(clock.Elapsed.TotalSeconds, 1e-9):0.0} levels/s on {Processes(options.Jobs)}{(stopped ? " (stopped early)" : string.Empty)}."));
         output.WriteLine($"Wrote {CsvPath} and {ReportPath}.");
         return stopped ? 130 : failures > 0 ? 1 : 0;
     }
@@ -148,6 +148,8 @@ internal sealed partial class BalanceRun(BalanceOptions options, TextWriter outp
         File.WriteAllText(temp, text, new UTF8Encoding(false));
         File.Move(temp, path, overwrite: true);
     }
+
+    public static string Processes(int count) => count == 1 ? "1 process" : F($"{count} processes");
 
     private string PartPath(string autopilot, int seed) => Path.Combine(PartsDir, F($"{autopilot}-{seed}.csv"));
 

@@ -48,7 +48,7 @@ internal static class ReportPage
         html.Append("</style>\n</head>\n<body>\n<h1>Tallywing balance report</h1>\n");
         html.Append(F($"<p class=\"meta\">{rows.Count:#,0} levels played by the autopilot: {info.SeedsAsked:#,0} seeds × {info.LevelsAsked} levels per strength ({string.Join(", ", info.Autopilots.Select(Title))})"));
         if (info.WallSeconds > 0)
-            html.Append(F($", in {info.WallSeconds:0} s on {info.Jobs} processes ({rows.Count / info.WallSeconds:0.0} levels/s)"));
+            html.Append(F($", in {info.WallSeconds:0} s on {BalanceRun.Processes(info.Jobs)} ({rows.Count / info.WallSeconds:0.0} levels/s)"));
         if (info.Generated.Length > 0)
             html.Append(F($"; made {SvgChart.Escape(info.Generated)}"));
         html.Append(".</p>\n");
