@@ -56,7 +56,8 @@ public sealed class BalanceRunTests : IDisposable
             Assert.True(clock.Elapsed < TimeSpan.FromSeconds(90) && !tool.HasExited, "no level was recorded");
             Thread.Sleep(100);
         }
-        using (var signal = Process.Start("kill", ["-INT", tool.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        // SIGTERM, as a job runner stops it: a test host started in the background may have SIGINT ignored.
+        using (var signal = Process.Start("kill", ["-TERM", tool.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
             signal.WaitForExit();
 
         Assert.True(tool.WaitForExit(TimeSpan.FromSeconds(60)), "the tool did not stop");
