@@ -39,6 +39,12 @@ internal sealed record DesktopOptions
     /// <summary>Print the run's figures at exit.</summary>
     public bool Stats { get; init; }
 
+    /// <summary>How the built-in player steers.</summary>
+    public Tallywing.Game.Gameplay.AutopilotSkill Skill { get; init; }
+
+    /// <summary>Append one CSV row per level played here; the run ends once the levels asked for have moved on.</summary>
+    public string? LevelRecordsPath { get; init; }
+
     /// <summary>Level ends after which an autoplayed run quits; null plays one level headless and goes on in a window.</summary>
     public int? Levels { get; init; }
 }

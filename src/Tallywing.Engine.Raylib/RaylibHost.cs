@@ -75,6 +75,7 @@ public sealed class RaylibHost
             // Escape is the game's back key, never an instant quit.
             SetExitKey(KeyboardKey.Null);
             SetTargetFPS(settings.TargetFramesPerSecond);
+            SetIcon(settings.IconPath);
             if (settings.Fullscreen)
                 ToggleBorderlessWindowed();
             using var renderer = new RaylibRenderer(settings.LabelFontPath, runtime.Resources.AssetsRoot);
@@ -176,5 +177,21 @@ public sealed class RaylibHost
         var path = Path.Combine(settings.ScreenshotFolder, $"screenshot-{stamp}.png");
         if (ScreenCapture.SavePng(path))
             Log.Info($"Screenshot saved to {path}");
+    }
+
+    private static void SetIcon(string? path)
+    {
+        if (path is null || !File.Exists(path))
+            return;
+        var image = LoadImage(path);
+        if (!IsImageValid(image))
+        {
+            Log.Warning($"The window icon {path} could not be read.");
+            return;
+        }
+        // The window takes 8-bit RGBA pixels.
+        ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        SetWindowIcon(image);
+        UnloadImage(image);
     }
 }
