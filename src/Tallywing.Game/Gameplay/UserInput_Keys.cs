@@ -7,13 +7,19 @@ namespace Tallywing.Game.Gameplay;
 /// Steering keys: Left or A, Right or D. Held while no finger or mouse button is down, they move a pointer of
 /// their own sideways and report it as a drag: a start where the mouse is, moves while a key is held (stationary
 /// while both directions are), and an end when the last is let go. So replays, the camera and the avatar see one path.
+/// The avatar steers by pointer pixels times the smoothed frame time, so a pointer of fixed speed steers faster at a
+/// low frame rate; the keys' pointer steps so that a second of a held key steers as far at any frame rate as a drag
+/// at <see cref="keySteerPixelsPerSecond"/> does at 60 frames a second.
 /// </summary>
 public sealed partial class UserInput
 {
     /// <summary>Whether the steering keys make drags; off unless the owner steers with them.</summary>
     public bool steerWithKeys;
 
-    /// <summary>Screen pixels per second of game time the keys move their pointer: a drag across a 540-pixel window in a second.</summary>
+    /// <summary>The frame time at which the keys' pointer moves like a drag at <see cref="keySteerPixelsPerSecond"/>.</summary>
+    public const float ReferenceFrameSeconds = 1f / 60f;
+
+    /// <summary>Screen pixels per second the keys drag at 60 frames a second: across a 540-pixel window in a second.</summary>
     public float keySteerPixelsPerSecond = 540f;
 
     /// <summary>The keys' drag is in progress and its start was reported.</summary>
@@ -51,7 +57,9 @@ public sealed partial class UserInput
             controlStationary?.Invoke(keyPos);
             return;
         }
-        keyPos.X += direction * keySteerPixelsPerSecond * Time.DeltaTime;
+        var smooth = Time.SmoothDeltaTime;
+        var frames = smooth > 0f ? Time.DeltaTime / smooth : 1f;
+        keyPos.X += direction * keySteerPixelsPerSecond * ReferenceFrameSeconds * frames;
         controlMove?.Invoke(keyPos);
     }
 

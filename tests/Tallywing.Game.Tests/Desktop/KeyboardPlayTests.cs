@@ -60,4 +60,23 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.InRange(MathF.Abs(steered), 3f, 9f);
         Assert.Equal(x, player.Transform.Position.X, 0.6f);
     }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 20f)]
+    public void A_second_of_a_held_key_steers_as_far_at_any_frame_rate(float frameSeconds)
+    {
+        Host.FrameSeconds = frameSeconds;
+        game.Run(0.5f);
+        var player = game.Player;
+        player.Transform.Position = player.Transform.Position with { X = -9f };
+        Host.HoldKey(Key.Right);
+        Host.StepSeconds(0.5f);
+        Host.ReleaseKey(Key.Right);
+        Host.Step();
+
+        // 540 pixels a second at 60 frames a second is 24.3 units a second with the play scene's steering gain.
+        Assert.Equal(12.15f, player.Transform.Position.X + 9f, 1f);
+    }
 }
