@@ -26,10 +26,6 @@ public sealed class LoadingVeil : Component, IPointerDownHandler
     [NonSerialized]
     private float rippleAge = RippleSeconds;
 
-    /// <summary>Taps the veil answered since it was made.</summary>
-    [NonSerialized]
-    public int ignoredTaps;
-
     protected override void OnEnable()
     {
         clock = 0f;
@@ -47,7 +43,6 @@ public sealed class LoadingVeil : Component, IPointerDownHandler
     public void OnPointerDown(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
-        ignoredTaps++;
         rippleAge = 0f;
         if (ripple.IsAlive() && ripple.Transform.Parent is { } parent)
             ripple.Transform.Position = new Vector3(eventData.Position, parent.Position.Z);

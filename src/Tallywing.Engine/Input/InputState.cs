@@ -43,9 +43,6 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => keys[(int)key] && !previousKeys[(int)key] && !IsTaken(key);
     public bool GetKeyUp(Key key) => !keys[(int)key] && previousKeys[(int)key] && !IsTaken(key);
 
-    /// <summary>Whether the key is held, taken or not: for the host's own keys and for recordings.</summary>
-    public bool GetRawKey(Key key) => keys[(int)key];
-
     /// <summary>Whether the key was taken this frame; see <see cref="TakeKey"/>.</summary>
     public bool IsTaken(Key key) => allKeysTaken || takenKeys[(int)key];
 

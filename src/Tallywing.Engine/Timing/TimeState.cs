@@ -67,9 +67,6 @@ public sealed class TimeState
     /// </summary>
     public bool IsHeld => heldThisFrame;
 
-    /// <summary>Whether anything holds scaled time now; it takes effect from the next frame.</summary>
-    public bool HasHolders => holders.Count > 0;
-
     /// <summary>Holds scaled time from the next frame on until <paramref name="holder"/> lets go; holding twice counts once.</summary>
     public void Hold(object holder)
     {
@@ -80,9 +77,6 @@ public sealed class TimeState
 
     /// <summary>Lets go of a hold; scaled time runs again once no holder is left.</summary>
     public void Release(object holder) => holders.Remove(holder);
-
-    /// <summary>Whether <paramref name="holder"/> holds scaled time.</summary>
-    public bool IsHeldBy(object holder) => holders.Contains(holder);
 
     internal void BeginFrame(float realDeltaSeconds)
     {

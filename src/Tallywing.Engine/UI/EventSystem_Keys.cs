@@ -22,9 +22,6 @@ public sealed partial class EventSystem
     /// <summary>The control that has keyboard focus, shown by a ring; null until the player moves focus with Tab.</summary>
     public Selectable? KeyboardFocus { get; private set; }
 
-    /// <summary>The takers that took keys at the start of this frame, topmost first; valid until the next frame.</summary>
-    public IReadOnlyList<KeyTaker> KeyTakers => takerPass;
-
     internal void AddKeyTaker(KeyTaker taker)
     {
         if (!keyTakers.Contains(taker))
@@ -32,9 +29,6 @@ public sealed partial class EventSystem
     }
 
     internal void RemoveKeyTaker(KeyTaker taker) => keyTakers.Remove(taker);
-
-    /// <summary>Drops keyboard focus: the ring goes and Enter presses nothing.</summary>
-    public void ClearKeyboardFocus() => KeyboardFocus = null;
 
     private void ProcessKeys(UiSystem ui)
     {
