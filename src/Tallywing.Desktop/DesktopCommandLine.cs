@@ -33,7 +33,7 @@ internal static class DesktopCommandLine
         var headless = new Option<bool>("--headless") { Description = "Run without a window: fixed 1/60 s steps as fast as possible." };
         var demo = new Option<string>("--demo") { Description = $"Start in a demo scene instead of the game: {string.Join(", ", ContentCatalog.Demos.Keys)}.", HelpName = "NAME" };
         var measure = new Option<bool>("--measure") { Description = "Run uncapped and log the frame times (median, p99) and the renderer's allocations at the end." };
-        var dev = new Option<bool>("--dev") { Description = "Developer keys: Z held lowers every wall, A pressed lowers every barrel." };
+        var dev = new Option<bool>("--dev") { Description = "Developer keys: Z held lowers every wall, X pressed lowers every barrel." };
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player starts and steers the runs (headless: one level as fast as possible)." };
         var record = new Option<string>("--record") { Description = "Record the seed, options and every frame's input and frame time to FILE.", HelpName = "FILE" };
         var stats = new Option<bool>("--stats") { Description = "At exit, print the run's figures: frames, times, allocations, collections, working set, levels won and lost." };

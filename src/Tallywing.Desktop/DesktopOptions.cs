@@ -24,7 +24,7 @@ internal sealed record DesktopOptions
     /// <summary>Run uncapped and log frame-time and allocation figures at the end.</summary>
     public bool Measure { get; init; }
 
-    /// <summary>The desktop test keys work (Z held lowers walls, A pressed lowers barrels).</summary>
+    /// <summary>The desktop test keys work (Z held lowers walls, X pressed lowers barrels).</summary>
     public bool Dev { get; init; }
 
     /// <summary>The built-in player starts and steers the runs.</summary>

@@ -127,6 +127,8 @@ public sealed class RaylibHost
                 showFrameRate = !showFrameRate;
             if (keys.GetKeyDown(Key.F11))
                 ToggleBorderlessWindowed();
+            // Read before the frame: a screen that takes the keyboard must not keep the host's keys from working.
+            var screenshotKey = keys.GetKeyDown(Key.F12);
             runtime.Tick(realDelta);
             settings.UpdateTimes?.Add(clock.GetElapsedTime(updateStarted).TotalMilliseconds);
             frameRate.Tick(realDelta);
@@ -144,7 +146,7 @@ public sealed class RaylibHost
             LastRenderStats = renderer.Stats;
             if (showFrameRate)
                 DrawFrameRate();
-            if (keys.GetKeyDown(Key.F12))
+            if (screenshotKey)
                 SaveKeyScreenshot();
             if (last && settings.FinalScreenshotPath is { } finalPath)
                 ok &= ScreenCapture.SavePng(finalPath);
