@@ -50,9 +50,16 @@ public sealed partial class Runtime : IDisposable
     public RandomSource Random { get; }
     internal RoutineScheduler Routines { get; }
 
-    /// <summary>Whether the application has focus; input is dropped while it has none.</summary>
+    /// <summary>Whether the window has focus; input is dropped while it has none.</summary>
     public bool HasFocus { get; private set; } = true;
 
+    /// <summary>
+    /// Whether something outside the game covers it, as another activity covers a phone's game: the game loses
+    /// focus and pauses as behind a host screen, while input goes on to the cover.
+    /// </summary>
+    public bool IsCovered { get; private set; }
+
+    /// <summary>The game is paused: the window has no focus or the game is covered. Scaled time is held meanwhile.</summary>
     public bool IsPaused { get; private set; }
 
     /// <summary>Set by <see cref="RequestQuit"/>; the host ends its loop.</summary>
@@ -202,16 +209,31 @@ public sealed partial class Runtime : IDisposable
         HasFocus = hasFocus;
         Input.SetFocus(hasFocus);
         Time.ClampNextFrame();
-        Broadcast(hasFocus ? ComponentHook.FocusGained : ComponentHook.FocusLost);
-        SetPaused(!hasFocus);
+        UpdatePause();
     }
 
-    public void SetPaused(bool paused)
+    /// <summary>Covers or uncovers the game (see <see cref="IsCovered"/>); components hear of it as of a focus change.</summary>
+    public void SetCovered(bool covered)
     {
-        if (IsPaused == paused)
+        if (IsCovered == covered)
             return;
-        IsPaused = paused;
-        Broadcast(paused ? ComponentHook.Paused : ComponentHook.Resumed);
+        IsCovered = covered;
+        UpdatePause();
+    }
+
+    /// <summary>Tells components of a change of the game's focus, then of its pause, and holds scaled time while paused.</summary>
+    private void UpdatePause()
+    {
+        var focused = HasFocus && !IsCovered;
+        if (focused == !IsPaused)
+            return;
+        Broadcast(focused ? ComponentHook.FocusGained : ComponentHook.FocusLost);
+        IsPaused = !focused;
+        if (IsPaused)
+            Time.Hold(this);
+        else
+            Time.Release(this);
+        Broadcast(IsPaused ? ComponentHook.Paused : ComponentHook.Resumed);
     }
 
     /// <summary>Tells every component the application quits, then saves the preferences.</summary>

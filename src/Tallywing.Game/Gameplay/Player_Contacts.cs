@@ -35,6 +35,9 @@ public partial class Player
         });
     }
 
+    /// <summary>Told of every door that changed an avatar's number, after the change; for figures, not for play.</summary>
+    public static event Action<Player, OperationType>? GatePassed;
+
     /// <summary>Applies a live door; a door met after the finish line changes nothing, so a won run is never lost too.</summary>
     public void PassGate(OperationType gate)
     {
@@ -65,6 +68,7 @@ public partial class Player
             default:
                 return;
         }
+        GatePassed?.Invoke(this, gate);
         if (Controller.playUI.IsAlive())
             Controller.playUI.SetNumber(new Currency(number));
     }

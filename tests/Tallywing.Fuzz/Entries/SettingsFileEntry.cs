@@ -43,7 +43,7 @@ internal sealed class SettingsFileEntry : FuzzEntry
             throw new ContractBrokenException($"{Name}: reading the settings threw {ex.GetType().Name}: {ex.Message}");
         }
         ContractBrokenException.Unless(settings.FillRate is >= 0 and <= 1, $"{Name}: fillRate {settings.FillRate}");
-        foreach (var seconds in new[] { settings.LoadDelaySeconds, settings.RetryDelaySeconds, settings.RewardedSeconds, settings.InterstitialSeconds })
+        foreach (var seconds in new[] { settings.LoadDelaySeconds, settings.RetryDelaySeconds, settings.RewardedSeconds, settings.InterstitialSeconds, settings.CloseAfterCountdownSeconds })
             ContractBrokenException.Unless(seconds is >= 0 and <= 600, $"{Name}: a delay of {seconds} s");
         foreach (var id in new[] { settings.Ads.AppId, settings.Ads.RewardId, settings.Ads.RewardedPlacementId, settings.Ads.InterstitialPlacementId })
             ContractBrokenException.Unless(id.Length == 0 || AdSettings.IsServiceId(id), $"{Name}: an id \"{id}\" of the wrong form");
