@@ -29,7 +29,7 @@ internal static class WindowHost
             MeasureFrames = options.Measure,
             UpdateTimes = stats?.UpdateTimes,
             RenderTimes = stats?.RenderTimes,
-            FrameHook = new FigureHook(game.Driver, stats, new SaveLog()),
+            FrameHook = new FigureHook(Developer(options, game.Driver), stats, new SaveLog()),
         });
         UiRenderer? ui = null;
         host.AddOverlay(() => ui = new UiRenderer());
@@ -58,4 +58,9 @@ internal static class WindowHost
             Console.CancelKeyPress -= onCancel;
         }
     }
+
+    private static IFrameHook? Developer(DesktopOptions options, IFrameHook? driver)
+        => options.FixedStep || options.DevOpen is not null
+            ? new DeveloperOpen(driver, options.FixedStep, options.DevOpen, options.DevOpenFrame)
+            : driver;
 }
