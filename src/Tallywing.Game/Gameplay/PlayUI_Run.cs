@@ -37,11 +37,11 @@ public partial class PlayUI
         SetNumber(new Currency(0));
     }
 
-    /// <summary>Shows "Level " and <paramref name="curLevel"/>, and the money held.</summary>
+    /// <summary>Shows "Level " and <paramref name="curLevel"/>, and the money held (less what coins still carry to the counter).</summary>
     public virtual void UpdateUI(int curLevel)
     {
         SetText(levelText, "Level " + curLevel.ToString(CultureInfo.InvariantCulture));
-        SetText(coinText, G.dc.GetItemAmountText(MoneyKey));
+        ShowMoney();
     }
 
     /// <summary>The start button's action: asks the session controller to start the run.</summary>
