@@ -34,7 +34,7 @@ public static class LanguageContent
         canvasObject.AddComponent<PointerReceiver>();
         canvas.SortingOrder = OverlaySortingOrder;
         UiKit.Image(UiKit.Stretch(canvasObject.Transform, "Backdrop"), null, Palette.Ink.WithAlpha(0.92f), raycast: true);
-        UiKit.Plain(UiKit.Rect(canvasObject.Transform, "LoadingText", new Vector2(600, 90)), 44, Color.White);
+        UiKit.Number(UiKit.Rect(canvasObject.Transform, "LoadingText", new Vector2(600, 90)), 44, Color.White);
         overlay.SetActive(false);
     }
 }

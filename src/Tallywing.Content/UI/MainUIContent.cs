@@ -144,7 +144,7 @@ public static class MainUIContent
         UiKit.Image(pill, UiSprites.Pill, Color.White.WithAlpha(0.92f));
         UiKit.Image(UiKit.Rect(pill, "CoinIcon", new Vector2(76, 76), new Vector2(-100, 0)), CoinSprite, Color.White);
         var text = UiKit.Rect(pill, MainUIName.CoinText, new Vector2(170, 64), new Vector2(30, 0));
-        UiKit.Plain(text, 44, Palette.Ink, text: "0");
+        UiKit.Number(text, 44, Palette.Ink, text: "0");
         return Piece(text);
     }
 

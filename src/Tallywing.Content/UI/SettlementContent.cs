@@ -59,14 +59,14 @@ public static class SettlementContent
         UiKit.Text(UiKit.Rect(card, "RewardTitle", new Vector2(560, 70), new Vector2(0, 195)), "Settlement_Reward", 44, Palette.Ink);
         var reward = UiKit.Rect(card, "Reward", new Vector2(400, 140), new Vector2(0, 80));
         UiKit.Image(UiKit.Rect(reward, "Coin", new Vector2(110, 110), new Vector2(-110, 0)), Coin, Color.White);
-        panel.moneyText = UiKit.Plain(UiKit.Rect(reward, "MoneyText", new Vector2(220, 140), new Vector2(80, 0)), 108, Palette.Ink, TextAnchor.MiddleLeft);
+        panel.moneyText = UiKit.Number(UiKit.Rect(reward, "MoneyText", new Vector2(220, 140), new Vector2(80, 0)), 108, Palette.Ink, TextAnchor.MiddleLeft);
 
         var triple = UiKit.Rect(card, "TripleMoneyButton", new Vector2(560, 170), new Vector2(0, -150));
         panel.tripleMoneyButton = UiKit.ButtonOn(triple, UiSprites.Button, Palette.BluishGreen);
         UiKit.Image(UiKit.Rect(triple, "AdvertMark", new Vector2(84, 64), new Vector2(-212, 0)), AdvertMark, Color.White);
         UiKit.Text(UiKit.Rect(triple, "Text", new Vector2(200, 80), new Vector2(-70, 0)), "Button_Triple", 50, Color.White);
         UiKit.Image(UiKit.Rect(triple, "Coin", new Vector2(76, 76), new Vector2(84, 0)), Coin, Color.White);
-        panel.tripleMoneyText = UiKit.Plain(UiKit.Rect(triple, "TripleMoneyText", new Vector2(150, 110), new Vector2(200, 0)), 66, Color.White, TextAnchor.MiddleLeft);
+        panel.tripleMoneyText = UiKit.Number(UiKit.Rect(triple, "TripleMoneyText", new Vector2(150, 110), new Vector2(200, 0)), 66, Color.White, TextAnchor.MiddleLeft);
 
         var noThank = UiKit.Rect(page, "NoThankButton", new Vector2(420, 110), new Vector2(0, -450));
         // A plain button over an invisible hit area: only its label shows, and only once it has faded in.

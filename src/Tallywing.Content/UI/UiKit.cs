@@ -57,6 +57,24 @@ public static class UiKit
         return label;
     }
 
+    /// <summary>
+    /// A one-line label for a number or a short text code sets: it never wraps and shrinks (down to a third of
+    /// <paramref name="size"/>) rather than cut a long value.
+    /// </summary>
+    public static Label Number(RectTransform rt, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, string text = "")
+        => OneLine(Plain(rt, size, color, alignment, text));
+
+    /// <summary>Makes <paramref name="label"/> a single line that shrinks to fit its box, from its font size down to a third of it.</summary>
+    public static Label OneLine(Label label)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        label.MaxSize = label.FontSize;
+        label.MinSize = Math.Max(10, label.FontSize / 3);
+        label.BestFit = true;
+        return label;
+    }
+
     /// <summary>A label whose text code sets.</summary>
     public static Label Plain(RectTransform rt, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, string text = "")
     {

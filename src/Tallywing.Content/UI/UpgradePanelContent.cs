@@ -44,16 +44,13 @@ public static class UpgradePanelContent
         money.AnchoredPosition = new Vector2(20 + 118, -70);
         UiKit.Image(money, UiSprites.Pill, Palette.Ink.WithAlpha(0.82f));
         ui.moneyIcon = UiKit.Image(UiKit.Rect(money, "MoneyIcon", new Vector2(64, 64), new Vector2(-78, 0)), UiSprites.Coin, Color.White);
-        ui.coinText = UiKit.Plain(UiKit.Rect(money, "CoinText", new Vector2(150, 70), new Vector2(36, 0)), 44, Color.White, TextAnchor.MiddleLeft, "0");
+        ui.coinText = UiKit.Number(UiKit.Rect(money, "CoinText", new Vector2(150, 70), new Vector2(36, 0)), 44, Color.White, TextAnchor.MiddleLeft, "0");
 
         var level = UiKit.Rect(root, "LevelDisplay", new Vector2(210, 80));
         level.AnchorMin = level.AnchorMax = new Vector2(0.5f, 1);
         level.AnchoredPosition = new Vector2(0, -70);
         UiKit.Image(level, UiSprites.Pill, Color.White.WithAlpha(0.85f));
-        ui.levelText = UiKit.Plain(UiKit.Stretch(level, "LevelText", 8f), 44, Palette.Ink, text: "Level 1");
-        ui.levelText.BestFit = true;
-        ui.levelText.MaxSize = 44;
-        ui.levelText.MinSize = 26;
+        ui.levelText = UiKit.Number(UiKit.Stretch(level, "LevelText", 8f), 44, Palette.Ink, text: PlayUI.LevelText(1));
     }
 
     private static void RunHud(RectTransform root, PlayUI ui)
@@ -62,7 +59,7 @@ public static class UpgradePanelContent
         hud.AnchorMin = hud.AnchorMax = new Vector2(0.5f, 1);
         hud.AnchoredPosition = new Vector2(0, -180);
         UiKit.Image(hud, UiSprites.Pill, Palette.Blue);
-        ui.numberTxt = UiKit.Plain(UiKit.Stretch(hud, "NumberText", 8f), 68, Color.White, text: "0$");
+        ui.numberTxt = UiKit.Number(UiKit.Stretch(hud, "NumberText", 8f), 68, Color.White, text: "0$");
         ui.numberObj = hud.SceneObject;
         hud.SceneObject.SetActive(false);
     }
@@ -99,14 +96,14 @@ public static class UpgradePanelContent
         UiKit.Image(header, UiSprites.Header, colour);
         UiKit.Text(UiKit.Stretch(header, "Title", 6f), titleKey, 36, Color.White);
         UiKit.Text(UiKit.Rect(card, "Tip", new Vector2(CardSize.X - 20, 44), new Vector2(0, 54)), tipKey, 28, Palette.Ink);
-        var levelLabel = UiKit.Plain(UiKit.Rect(card, "Level", new Vector2(CardSize.X - 20, 56), new Vector2(0, 4)), 44, Palette.Ink,
-            text: "LV." + level.ToString(CultureInfo.InvariantCulture));
+        var levelLabel = UiKit.Number(UiKit.Rect(card, "Level", new Vector2(CardSize.X - 20, 56), new Vector2(0, 4)), 44, Palette.Ink,
+            text: PlayUI.LevelLabel(level));
 
         var strip = UiKit.Rect(card, "Cost", new Vector2(CardSize.X - 28, 84), new Vector2(0, -92));
         var money = UiKit.Stretch(strip, "Money");
         UiKit.Image(money, UiSprites.Button, colour);
         UiKit.Image(UiKit.Rect(money, "Coin", new Vector2(52, 52), new Vector2(-56, 0)), UiSprites.Coin, Color.White);
-        var priceLabel = UiKit.Plain(UiKit.Rect(money, "Price", new Vector2(120, 70), new Vector2(28, 0)), 40, Color.White, TextAnchor.MiddleCenter,
+        var priceLabel = UiKit.Number(UiKit.Rect(money, "Price", new Vector2(120, 70), new Vector2(28, 0)), 40, Color.White, TextAnchor.MiddleCenter,
             price.ToString(CultureInfo.InvariantCulture));
 
         var ad = UiKit.Stretch(strip, "Ad");
