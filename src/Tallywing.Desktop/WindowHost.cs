@@ -30,6 +30,7 @@ internal static class WindowHost
             UpdateTimes = stats?.UpdateTimes,
             RenderTimes = stats?.RenderTimes,
             FrameHook = new FigureHook(Developer(options, game.Driver), stats, new SaveLog()),
+            FrameRateAnchor = Tallywing.Content.UI.MainUIContent.FrameRateAnchor,
         });
         UiRenderer? ui = null;
         host.AddOverlay(() => ui = new UiRenderer());

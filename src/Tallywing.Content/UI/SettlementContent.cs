@@ -5,6 +5,7 @@ using Tallywing.Engine.Sprites;
 using Tallywing.Engine.Text;
 using Tallywing.Engine.UI;
 using Tallywing.Game.Gameplay;
+using Tallywing.Game.UI;
 
 namespace Tallywing.Content.UI;
 
@@ -39,7 +40,8 @@ public static class SettlementContent
         var root = new SceneObject(CanvasName, null, ui: true);
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = SortingOrder;
-        root.AddComponent<CanvasScaler>();
+        // Scaled like the UI root's canvas: on a wide window the pages keep their height on screen.
+        root.AddComponent<CanvasScaler>().MatchWidthOrHeight = Screen.Width >= Screen.Height * UIManager.LandscapeRatio ? 1f : 0f;
         root.AddComponent<PointerReceiver>();
         var panel = root.AddComponent<SettlementPanel>();
         Victory(root.Transform, panel);
@@ -83,12 +85,17 @@ public static class SettlementContent
     {
         var page = PageRoot(root, "FailPanel", Palette.Vermillion, "Settlement_Fail");
         panel.failPanel = page.SceneObject;
-        var card = Card(page, new Vector2(640, 520), -30f);
-        var retry = UiKit.Rect(card, "RetryButton", new Vector2(520, 150), new Vector2(0, 100));
+        var card = Card(page, new Vector2(640, 620), -40f);
+        // Why the run was lost: the number it reached the door with against the door, then a tip.
+        panel.failReasonText = UiKit.Number(UiKit.Rect(card, "Reason", new Vector2(560, 100), new Vector2(0, 235)), 76, Palette.Ink);
+        panel.failNumberColor = Palette.Blue;
+        panel.failDoorColor = Palette.Vermillion;
+        UiKit.Text(UiKit.Rect(card, "Tip", new Vector2(560, 50), new Vector2(0, 165)), "Settlement_FailTip", 30, Palette.Ink);
+        var retry = UiKit.Rect(card, "RetryButton", new Vector2(520, 150), new Vector2(0, 40));
         panel.retryButton = UiKit.ButtonOn(retry, UiSprites.Button, Palette.Orange);
         UiKit.Text(UiKit.Stretch(retry, "Text", 10f), "Button_Retry", 54, Color.White);
 
-        var skip = UiKit.Rect(card, "NextButton", new Vector2(520, 150), new Vector2(0, -100));
+        var skip = UiKit.Rect(card, "NextButton", new Vector2(520, 150), new Vector2(0, -150));
         panel.nextBtton = UiKit.ButtonOn(skip, UiSprites.Button, Palette.Blue);
         UiKit.Image(UiKit.Rect(skip, "AdvertMark", new Vector2(84, 64), new Vector2(-190, 0)), AdvertMark, Color.White);
         UiKit.Text(UiKit.Rect(skip, "Text", new Vector2(300, 100), new Vector2(30, 0)), "Button_Skip", 54, Color.White);

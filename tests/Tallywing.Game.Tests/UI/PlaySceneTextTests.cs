@@ -70,6 +70,8 @@ public sealed partial class PlaySceneTextTests
             player.PassGate(door);
             env.Host.Step(2);
             Check(env, pack, "lost", checkedLabels);
+            var reason = Tags().Replace(controller.settlementPanel!.failReasonText!.Text, string.Empty);
+            Assert.Equal(LocalisedText.Format(SettlementPanel.FailReasonKey, "{0} vs {1}", "12", "−30"), reason);
 
             controller.settlementPanel!.failPanel!.SetActive(false);
             controller.settlementPanel.ShowVictoryPanel();
@@ -145,6 +147,8 @@ public sealed partial class PlaySceneTextTests
             Assert.True(layout.AllLinesVisible, $"{where}: lines cut");
             Assert.True(layout.TextWidth <= label.RectTransform.Rect.Width + 0.5f, $"{where}: {layout.TextWidth:F0} wide in a box of {label.RectTransform.Rect.Width:F0}");
             Assert.Equal(visible.EnumerateRunes().Count(r => !System.Text.Rune.IsWhiteSpace(r)), layout.Glyphs.Length);
+            foreach (var rune in visible.EnumerateRunes())
+                Assert.True(label.ActiveFont!.HasCharacter(rune.Value) || System.Text.Rune.IsWhiteSpace(rune), $"{where}: no glyph for U+{rune.Value:X4}");
             foreach (var word in visible.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
                 if (word.Any(IsCjk))
