@@ -16,7 +16,7 @@ internal sealed class DeveloperOpen(IFrameHook? inner, bool fixedStep, string? s
     public const float StepSeconds = 1f / 60f;
 
     /// <summary>What <c>--dev-open</c> can open.</summary>
-    public static readonly string[] States = ["settings", "quit", "welcome-back", "advert", "victory", "defeat"];
+    public static readonly string[] States = ["start", "settings", "quit", "welcome-back", "advert", "victory", "defeat"];
 
     /// <summary>The time away the welcome-back page shows: 1 h 2 min 5 s.</summary>
     private const float AwaySeconds = 3725f;
@@ -41,6 +41,9 @@ internal sealed class DeveloperOpen(IFrameHook? inner, bool fixedStep, string? s
     {
         switch (name)
         {
+            case "start":
+                Running();
+                return true;
             case "settings":
                 UIManager.Instance.ShowUI(UIName.SettingsUI);
                 return true;

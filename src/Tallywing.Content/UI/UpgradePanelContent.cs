@@ -46,7 +46,7 @@ public static class UpgradePanelContent
     {
         var view = UiKit.Rect(root, "SteerHint", new Vector2(560, 240));
         view.AnchorMin = view.AnchorMax = new Vector2(0.5f, 0);
-        view.AnchoredPosition = new Vector2(0, 270);
+        view.AnchoredPosition = new Vector2(0, 230);
         var caption = UiKit.Rect(view, "Caption", new Vector2(440, 72), new Vector2(0, 64));
         UiKit.Image(caption, UiSprites.Pill, Palette.Ink.WithAlpha(0.8f));
         UiKit.Text(UiKit.Stretch(caption, "Text", 10f), "Hint_DragToSteer", 38, Color.White);
