@@ -33,7 +33,7 @@ public sealed class CommandLineTests
     [InlineData("--mode puzzle --autoplay", "--mode puzzle opens the puzzle")]
     [InlineData("--headless --levels 5", "--levels counts the levels the built-in player plays; it needs --autoplay")]
     [InlineData("--autoplay --levels 0", "--levels takes a whole number of at least 1, not '0'")]
-    [InlineData("--dev-open shop", "--dev-open takes one of settings, quit")]
+    [InlineData("--dev-open shop", "--dev-open takes one of start, settings, quit")]
     [InlineData("--dev-open quit@0", "not 'quit@0'")]
     [InlineData("--dev-open quit@", "not 'quit@'")]
     [InlineData("--headless --fixed-step", "cannot be combined with --headless")]
