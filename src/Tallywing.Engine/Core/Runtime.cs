@@ -16,6 +16,8 @@ public sealed partial class Runtime : IDisposable
     private List<Component> startQueue = [];
     private List<Component> startRunning = [];
     private float fixedAccumulator;
+    private float droppedStreakSeconds;
+    private int droppedStreakFrames;
     private bool disposed;
 
     public Runtime(RuntimeOptions? options = null)
@@ -115,7 +117,7 @@ public sealed partial class Runtime : IDisposable
         var step = Time.FixedDeltaTime;
         fixedAccumulator += Time.DeltaTime;
         var steps = 0;
-        while (fixedAccumulator >= step - 1e-6f && steps < Options.MaximumFixedStepsPerFrame)
+        while (fixedAccumulator >= step - Mathx.TimeTolerance && steps < Options.MaximumFixedStepsPerFrame)
         {
             Time.EnterFixedStep();
             RunList(fixedList, HookTable.FixedUpdate);
@@ -124,10 +126,30 @@ public sealed partial class Runtime : IDisposable
             fixedAccumulator -= step;
             steps++;
         }
-        if (steps == Options.MaximumFixedStepsPerFrame)
-            fixedAccumulator = MathF.Min(fixedAccumulator, step);
+        if (steps == Options.MaximumFixedStepsPerFrame && fixedAccumulator > step)
+        {
+            droppedStreakSeconds += fixedAccumulator - step;
+            droppedStreakFrames++;
+            fixedAccumulator = step;
+        }
+        else if (droppedStreakFrames > 0)
+        {
+            ReportDroppedSteps();
+        }
         if (fixedAccumulator < 0)
             fixedAccumulator = 0;
+    }
+
+    /// <summary>Seconds of simulation given up so far because a frame needed more fixed steps than the cap allows.</summary>
+    public double DroppedFixedSeconds { get; private set; }
+
+    // One line per streak of frames that fell behind, when the streak ends: a stall must not flood the log.
+    private void ReportDroppedSteps()
+    {
+        DroppedFixedSeconds += droppedStreakSeconds;
+        Log.Warning(FormattableString.Invariant($"The simulation fell behind: {droppedStreakSeconds:0.000} s of fixed steps dropped over {droppedStreakFrames} frame(s)."));
+        droppedStreakSeconds = 0;
+        droppedStreakFrames = 0;
     }
 
     private void RunStarts()
@@ -149,7 +171,7 @@ public sealed partial class Runtime : IDisposable
 
     private void RunList(ComponentList list, int hook)
     {
-        var count = list.Count;
+        var count = list.SlotCount;
         for (var i = 0; i < count; i++)
         {
             var c = list[i];
