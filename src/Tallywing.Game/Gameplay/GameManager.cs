@@ -222,7 +222,7 @@ public sealed partial class GameManager : SingleInstance<GameManager>
     }
 
     /// <summary>Stores the next level; <see cref="level"/> keeps giving the level being played until the scene reloads.</summary>
-    public void AddLevel() => PlayerPrefsDictionary.SetInt(G.LEVEL, level + 1);
+    public void AddLevel() => PlayerPrefsDictionary.SetInt(G.LEVEL, LevelManager.NextLevel(level));
 
     public void NextLevel()
     {

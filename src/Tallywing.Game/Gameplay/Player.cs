@@ -56,7 +56,7 @@ public partial class Player : Component
 
     protected override void Start()
     {
-        number = PlayerPrefsDictionary.GetInt(G.NUMBER, 1);
+        number = ClampNumber(PlayerPrefsDictionary.GetInt(G.NUMBER, 1));
         rb = GetComponent<Rigidbody>();
         UpdateNumberDisplay();
     }
