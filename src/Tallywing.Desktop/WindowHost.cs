@@ -15,6 +15,7 @@ internal static class WindowHost
             return DesktopCommandLine.UsageError;
         using var game = GameComposition.Create(options, plan);
         var stats = options.Stats ? new RunStatistics(window: true) : null;
+        using var records = LevelRecords.Open(options, game.Runtime);
         var host = new RaylibHost(game.Runtime, new WindowSettings
         {
             Width = options.Width,
@@ -25,11 +26,13 @@ internal static class WindowHost
             FinalScreenshotPath = options.ScreenshotPath,
             ScreenshotFolder = options.DataDirectory,
             LabelFontPath = game.LabelFontPath,
+            IconPath = Path.Combine(game.Runtime.Resources.AssetsRoot, "Icons", "tallywing.png"),
             TargetFramesPerSecond = options.Measure ? 0 : 60,
             MeasureFrames = options.Measure,
             UpdateTimes = stats?.UpdateTimes,
             RenderTimes = stats?.RenderTimes,
-            FrameHook = new FigureHook(game.Driver, stats, new SaveLog(game.Runtime.Preferences)),
+            FrameHook = new FigureHook(Developer(options, game.Driver), stats, new SaveLog(game.Runtime.Preferences), records),
+            FrameRateAnchor = Tallywing.Content.UI.MainUIContent.FrameRateAnchor,
         });
         UiRenderer? ui = null;
         host.AddOverlay(() => ui = new UiRenderer());
@@ -58,4 +61,9 @@ internal static class WindowHost
             Console.CancelKeyPress -= onCancel;
         }
     }
+
+    private static IFrameHook? Developer(DesktopOptions options, IFrameHook? driver)
+        => options.FixedStep || options.DevOpen is not null
+            ? new DeveloperOpen(driver, options.FixedStep, options.DevOpen, options.DevOpenFrame)
+            : driver;
 }
