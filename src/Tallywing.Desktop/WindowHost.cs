@@ -31,7 +31,7 @@ internal static class WindowHost
             MeasureFrames = options.Measure,
             UpdateTimes = stats?.UpdateTimes,
             RenderTimes = stats?.RenderTimes,
-            FrameHook = new FigureHook(Developer(options, game.Driver), stats, new SaveLog(), records),
+            FrameHook = new FigureHook(Developer(options, game.Driver), stats, new SaveLog(game.Runtime.Preferences), records),
             FrameRateAnchor = Tallywing.Content.UI.MainUIContent.FrameRateAnchor,
         });
         UiRenderer? ui = null;

@@ -110,12 +110,16 @@ public sealed partial class Runtime : IDisposable
         RunList(lateList, HookTable.LateUpdate);
         ForEachSystem(static (sys, _) => sys.LateFrame(), Time);
         ApplyDestroys();
-        if (Scenes.HasPendingLoad)
+        var sceneLoaded = Scenes.HasPendingLoad;
+        if (sceneLoaded)
         {
             Scenes.ApplyPendingLoad();
             ApplyDestroys();
         }
         FlushPreferences();
+        // A scene load ends a level: a good moment to fold the store's log back into its file.
+        if (sceneLoaded)
+            Preferences.Checkpoint();
         InFrame = false;
     }
 
