@@ -132,28 +132,28 @@ public sealed class AudioManagerTests : IDisposable
 
         Prefs.SetInt(G.BGM, 0);
         audio.PlayBgm();
-        env.Host.Step();
+        env.Host.Step(2);
         Assert.False(audio.srcBgm!.IsPlaying);
         Prefs.SetInt(G.BGM, 1);
         audio.PlayBgm();
 
         Assert.True(audio.srcBgm.IsPlaying);
         Assert.Equal(0f, audio.srcBgm.Time);
-        Assert.Equal(["start bgm1 1 loop", "pause bgm1", "stop bgm1", "start bgm1 1 loop"], backend.Calls);
+        Assert.Equal(["start bgm1 1 loop", "volume bgm1 0.17", "volume bgm1 0", "pause bgm1", "stop bgm1", "start bgm1 1 loop"], backend.Calls);
     }
 
     [Fact]
-    public void PauseBgm_holds_the_music_and_leaves_the_effects_alone()
+    public void PauseBgm_fades_the_music_out_and_holds_it_and_leaves_the_effects_alone()
     {
         var audio = Build();
         audio.PlayBgm();
 
         audio.PauseBgm();
-        env.Host.Step();
+        env.Host.Step(2);
         audio.Tap();
 
         Assert.False(audio.srcBgm!.IsPlaying);
-        Assert.Equal(["start bgm1 1 loop", "pause bgm1", "start tap 0.8"], backend.Calls);
+        Assert.Equal(["start bgm1 1 loop", "volume bgm1 0.17", "volume bgm1 0", "pause bgm1", "start tap 0.8"], backend.Calls);
     }
 
     [Fact]
