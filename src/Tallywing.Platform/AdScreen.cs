@@ -3,14 +3,13 @@ using System.Numerics;
 using Tallywing.Engine;
 using Tallywing.Engine.Text;
 using Tallywing.Engine.UI;
-using Tallywing.Game.Audio;
 
 namespace Tallywing.Platform;
 
 /// <summary>
 /// The in-window advert of the stand-in network: a screen-covering canvas above everything that takes all
 /// input, a countdown text, and a close button that appears when the countdown ends. The game's sound is held
-/// (paused and silent) while it shows. It lives in the persistent scene and goes when its advert closes.
+/// (faded out and paused) while it shows. It lives in the persistent scene and goes when its advert closes.
 /// </summary>
 public sealed class AdScreen : Component
 {
@@ -42,9 +41,9 @@ public sealed class AdScreen : Component
         screen.network = owner;
         screen.showing = advert;
         screen.Build(advert);
+        // The listener's hold fades the sound out and back in; a click that opened the advert plays to its end.
         screen.soundWasPaused = AudioListener.Pause;
         AudioListener.Pause = true;
-        AudioManager()?.CloseAudio();
         return screen;
     }
 
@@ -108,7 +107,6 @@ public sealed class AdScreen : Component
         if (network?.Showing != showing || showing is null)
         {
             AudioListener.Pause = soundWasPaused;
-            AudioManager()?.OpenAudio();
             Destroy(SceneObject);
             showing = null;
             return;
@@ -146,7 +144,4 @@ public sealed class AdScreen : Component
         rect.SizeDelta = size;
         rect.AnchoredPosition = Vector2.Zero;
     }
-
-    private static AudioManager? AudioManager()
-        => Game.Audio.AudioManager.IsNull() ? SceneObject.FindObjectOfType<AudioManager>() : Game.Audio.AudioManager.Instance;
 }

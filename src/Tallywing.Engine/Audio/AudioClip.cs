@@ -46,11 +46,20 @@ public sealed class AudioClip
     /// <summary>A one-shot asked for sooner than this after the clip's last one is dropped, so a burst never stacks copies.</summary>
     public float RetriggerSeconds { get; init; }
 
+    /// <summary>Clips of one group (variants of one sound) share <see cref="MaxVoices"/> and <see cref="RetriggerSeconds"/>; null: the clip alone.</summary>
+    public string? VoiceGroup { get; init; }
+
+    /// <summary>Whether a voice of <paramref name="other"/> counts against this clip's limit.</summary>
+    public bool SharesVoicesWith(AudioClip other)
+        => ReferenceEquals(this, other) || (VoiceGroup is not null && string.Equals(VoiceGroup, other.VoiceGroup, StringComparison.Ordinal));
+
     /// <summary>A clip of generated samples.</summary>
     /// <param name="samples">Interleaved samples from −1 to 1; the clip keeps the array.</param>
     /// <param name="maxVoices">See <see cref="MaxVoices"/>.</param>
     /// <param name="retriggerSeconds">See <see cref="RetriggerSeconds"/>.</param>
-    public static AudioClip FromSamples(string name, float[] samples, int sampleRate, int channels = 1, bool streamed = false, int maxVoices = 0, float retriggerSeconds = 0f)
+    /// <param name="voiceGroup">See <see cref="VoiceGroup"/>.</param>
+    public static AudioClip FromSamples(
+        string name, float[] samples, int sampleRate, int channels = 1, bool streamed = false, int maxVoices = 0, float retriggerSeconds = 0f, string? voiceGroup = null)
     {
         ArgumentNullException.ThrowIfNull(samples);
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1000);
@@ -63,6 +72,7 @@ public sealed class AudioClip
             Streamed = streamed,
             MaxVoices = Math.Max(0, maxVoices),
             RetriggerSeconds = MathF.Max(0f, retriggerSeconds),
+            VoiceGroup = voiceGroup,
         };
     }
 

@@ -58,13 +58,13 @@ public sealed class AudioSystem : RuntimeSystem
     /// <summary>Voices sounding, fading or waiting to start.</summary>
     public int VoiceCount => voices.Count;
 
-    /// <summary>Voices of <paramref name="clip"/> sounding or fading.</summary>
+    /// <summary>Voices of <paramref name="clip"/> and of the clips of its voice group, sounding or fading.</summary>
     public int VoicesOf(AudioClip clip)
     {
         var n = 0;
         foreach (var v in voices)
         {
-            if (ReferenceEquals(v.Clip, clip))
+            if (clip.SharesVoicesWith(v.Clip))
                 n++;
         }
         return n;
@@ -185,7 +185,7 @@ public sealed class AudioSystem : RuntimeSystem
 
     protected internal override void Shutdown() => StopAllVoices();
 
-    /// <summary>Whether a new one-shot of <paramref name="clip"/> may sound: not too soon after the last, and the oldest voice gives way past the clip's limit.</summary>
+    /// <summary>Whether a new one-shot of <paramref name="clip"/> may sound: not too soon after the last of its group, and the oldest voice gives way past the limit.</summary>
     private bool Admit(AudioClip clip)
     {
         var count = 0;
@@ -193,7 +193,7 @@ public sealed class AudioSystem : RuntimeSystem
         for (var i = 0; i < voices.Count; i++)
         {
             var v = voices[i];
-            if (!ReferenceEquals(v.Clip, clip) || !v.OneShot)
+            if (!v.OneShot || !clip.SharesVoicesWith(v.Clip))
                 continue;
             if (v.Age < clip.RetriggerSeconds)
                 return false;

@@ -19,7 +19,12 @@ public sealed class SceneAudioTests : IDisposable
     {
         backend = RecordingAudioBackend.Install();
         ContentCatalog.Register(env.Host.Runtime);
+        // Made here, so the scene finds them ready instead of waiting for the background.
+        GameSounds.Get(GameSounds.Bgm1);
+        GameSounds.Get(GameSounds.Bgm2);
     }
+
+    private static readonly string MusicStart = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{AudioRig.MusicVolume:0.##} loop");
 
     public void Dispose() => env.Dispose();
 
@@ -35,14 +40,14 @@ public sealed class SceneAudioTests : IDisposable
         var audio = Launch();
         Assert.True(audio.SceneObject.SurvivesSceneLoads);
         Assert.Equal(AudioRig.ObjectName, audio.SceneObject.Name);
-        Assert.Equal(["start bgm1 0.45 loop"], backend.Calls);
+        Assert.Equal(["start bgm1 " + MusicStart], backend.Calls);
 
         env.Host.Runtime.Scenes.Load(Scenes.PLAY_SCENE);
         env.Host.Step(3);
 
         Assert.Same(audio, Assert.Single(SceneObject.FindObjectsOfType<AudioManager>()));
         Assert.True(audio.srcBgm!.IsPlaying);
-        Assert.Equal(["start bgm1 0.45 loop"], backend.Calls);
+        Assert.Equal(["start bgm1 " + MusicStart], backend.Calls);
     }
 
     [Theory]
@@ -57,7 +62,7 @@ public sealed class SceneAudioTests : IDisposable
         audio.PlayBgm();
 
         Assert.Equal(track, audio.srcBgm!.Clip!.Name);
-        Assert.Equal("start " + track + " 0.45 loop", backend.Calls[^1]);
+        Assert.Equal("start " + track + " " + MusicStart, backend.Calls[^1]);
     }
 
     [Fact]
