@@ -15,6 +15,12 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
     private const int OutputRate = 48000;
 
+    /// <summary>
+    /// raylib's pan law gives a centred stream 0.5·x·(3 − x²) = 0.6875 of its level on each side; the stream's volume
+    /// makes up for it, so the mix reaches the device at the level the mixer made (measured through a sound server).
+    /// </summary>
+    private const float CentrePanGain = 0.6875f;
+
     // The device thread's callback has no argument to carry the mixer, so the one open mixer is kept here.
     private static SoftwareMixer? active;
     private static int renderFailures;
@@ -59,6 +65,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             return false;
         active = mixer;
         SetAudioStreamCallback(stream, &Fill);
+        SetAudioStreamVolume(stream, 1f / CentrePanGain);
         PlayAudioStream(stream);
         return true;
     }

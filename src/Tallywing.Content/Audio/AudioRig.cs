@@ -19,8 +19,8 @@ public static class AudioRig
 {
     public const string ObjectName = "AudioManager";
 
-    public const float EffectsVolume = 0.75f;
-    public const float MusicVolume = 0.55f;
+    public const float EffectsVolume = 0.6f;
+    public const float MusicVolume = 0.5f;
 
     /// <summary>Builds the manager in the current scene unless one is already awake, and with <paramref name="withMusic"/> a starter of the world's music.</summary>
     public static void Ensure(bool withMusic = false)

@@ -197,7 +197,7 @@ public static partial class GameSounds
     private static void Drums(float[] s, SoundSynth synth, float t0, float beat, Part kind, int barInSection, bool lastBar, bool bright, bool songStart)
     {
         if (songStart || (barInSection == 0 && kind is Part.Verse or Part.Chorus))
-            synth.Noise(s, t0, 1.4f, 0.16f, 0.1f, decay: 4f, high: true, wrap: true);
+            synth.Noise(s, t0, 1.4f, 0.1f, 0.1f, decay: 4f, high: true, wrap: true);
         var sixteenth = beat / 4f;
         for (var b = 0; b < 4; b++)
         {
