@@ -10,8 +10,8 @@ namespace Tallywing.Content.Audio;
 /// </summary>
 /// <remarks>
 /// Each sound is made once per process and shared by every runtime: clips are never changed once made.
-/// The first registration makes the effects and the first world's music on the thread pool while the window
-/// opens; <see cref="TryGet"/> and <see cref="Request"/> let a scene wait for a track without blocking a frame.
+/// The first registration makes the effects on the thread pool while the window opens; a track is made when a scene
+/// asks for it (<see cref="Request"/>), and <see cref="TryGet"/> lets the scene wait for it without blocking a frame.
 /// </remarks>
 public static partial class GameSounds
 {
@@ -70,14 +70,13 @@ public static partial class GameSounds
 
     private static void WarmUp()
     {
-        // The effects first, which a page may play at once, then the first world's music; the second world's
-        // track waits until a scene asks for it.
+        // The effects, which a page may play at once. The music is made when a scene asks for it, after the
+        // first frame, so its bulk never competes with start-up.
         foreach (var name in Names)
         {
             if (name is not (Bgm1 or Bgm2))
                 Get(name);
         }
-        Request(Bgm1);
     }
 
     public static AudioClip Make(string name)
