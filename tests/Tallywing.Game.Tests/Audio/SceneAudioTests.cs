@@ -81,6 +81,39 @@ public sealed class SceneAudioTests : IDisposable
         Assert.True(audio.srcBgm.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(1, 0)]
+    [InlineData(0, 1)]
+    [InlineData(0, 0)]
+    public void A_run_mixes_below_full_scale_and_each_switch_turned_off_leaves_exact_silence_of_its_part(int effects, int music)
+    {
+        Prefs.SetInt(G.AUDIO, effects);
+        Prefs.SetInt(G.BGM, music);
+        var mixer = new SoftwareMixer(48000);
+        Runtime.Current.GetOrAddSystem<AudioSystem>().Backend = mixer;
+        var output = new float[2 * 800];
+        Launch();
+        SceneObject.FindObjectOfType<GameManager>()!.GameStartClick();
+        var sound = Runtime.Current.GetOrAddSystem<AudioSystem>();
+        var peak = 0f;
+        var mostVoices = 0;
+
+        for (var frame = 0; frame < 240; frame++)
+        {
+            env.Host.Step();
+            mixer.Render(output);
+            foreach (var s in output)
+                peak = MathF.Max(peak, MathF.Abs(s));
+            mostVoices = Math.Max(mostVoices, sound.VoiceCount);
+        }
+
+        var silent = effects == 0 && music == 0;
+        Assert.InRange(peak, silent ? 0f : 0.05f, silent ? 0f : SoftwareMixer.Ceiling * 1.0001f);
+        Assert.Equal(music == 1, SceneObject.FindObjectOfType<AudioManager>()!.srcBgm!.IsPlaying);
+        Assert.InRange(mostVoices, effects == 1 ? 3 : 0, effects == 1 ? 99 : music);
+    }
+
     [Fact]
     public void Pages_sound_when_they_open_and_close_and_the_effects_switch_silences_them()
     {
