@@ -150,7 +150,7 @@ public static partial class GameSounds
             case Kill:
                 s = Silence(0.32f);
                 Tone(s, 0f, 0.05f, 500f, 1300f, 0.5f, Wave.Sine, decay: 1f);
-                Tone(s, 0.04f, 0.26f, 760f, 180f, 0.35f, Wave.Square, decay: 5f);
+                Tone(s, 0.04f, 0.26f, 760f, 180f, 0.4f, Wave.SoftSquare, decay: 5f);
                 synth.Noise(s, 0.03f, 0.15f, 0.45f, 0.6f, decay: 8f);
                 voices = 3;
                 retrigger = 0.04f;
@@ -169,8 +169,8 @@ public static partial class GameSounds
                 break;
             case GateBad:
                 s = Silence(0.55f);
-                Tone(s, 0f, 0.5f, 330f, 150f, 0.35f, Wave.Saw, decay: 2.5f, vibratoHz: 11f, vibratoDepth: 0.03f);
-                Tone(s, 0f, 0.5f, 311f, 141f, 0.3f, Wave.Saw, decay: 2.5f, vibratoHz: 9f, vibratoDepth: 0.03f);
+                Tone(s, 0f, 0.5f, 330f, 150f, 0.35f, Wave.SoftSaw, decay: 2.5f, vibratoHz: 11f, vibratoDepth: 0.03f);
+                Tone(s, 0f, 0.5f, 311f, 141f, 0.3f, Wave.SoftSaw, decay: 2.5f, vibratoHz: 9f, vibratoDepth: 0.03f);
                 Tone(s, 0f, 0.45f, 82f, 55f, 0.5f, Wave.Triangle, decay: 3f);
                 voices = 2;
                 retrigger = 0.08f;
@@ -210,10 +210,10 @@ public static partial class GameSounds
                 for (var i = 0; i < down.Length; i++)
                 {
                     Tone(s, i * 0.28f, 0.3f, down[i], down[i], 0.4f, Wave.Triangle, decay: 1.5f, attack: 0.02f, releaseSeconds: 0.04f);
-                    Tone(s, i * 0.28f, 0.3f, down[i], down[i], 0.12f, Wave.Saw, decay: 2f, attack: 0.02f, releaseSeconds: 0.04f);
+                    Tone(s, i * 0.28f, 0.3f, down[i], down[i], 0.12f, Wave.SoftSaw, decay: 2f, attack: 0.02f, releaseSeconds: 0.04f);
                 }
                 Tone(s, 0.84f, 0.85f, 330f, 300f, 0.45f, Wave.Triangle, decay: 2f, attack: 0.02f, releaseSeconds: 0.3f, vibratoHz: 5f, vibratoDepth: 0.02f);
-                Tone(s, 0.84f, 0.85f, 330f, 300f, 0.12f, Wave.Saw, decay: 2.5f, attack: 0.02f, releaseSeconds: 0.3f, vibratoHz: 5f, vibratoDepth: 0.02f);
+                Tone(s, 0.84f, 0.85f, 330f, 300f, 0.12f, Wave.SoftSaw, decay: 2.5f, attack: 0.02f, releaseSeconds: 0.3f, vibratoHz: 5f, vibratoDepth: 0.02f);
                 voices = 1;
                 break;
             default:
@@ -228,7 +228,7 @@ public static partial class GameSounds
         var synth = new SoundSynth(0x5107u + (uint)variant);
         var s = Silence(0.1f);
         var from = 1750f + (variant * 130f);
-        Tone(s, 0f, 0.09f, from, from * 0.32f, 0.32f, Wave.Square, decay: 10f);
+        Tone(s, 0f, 0.09f, from, from * 0.32f, 0.36f, Wave.SoftSquare, decay: 10f);
         Tone(s, 0f, 0.08f, from * 0.5f, from * 0.2f, 0.4f, Wave.Triangle, decay: 9f);
         synth.Noise(s, 0f, 0.025f, 0.55f, 0.15f + (variant * 0.1f), decay: 10f);
         return s;

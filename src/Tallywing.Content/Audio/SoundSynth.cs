@@ -26,6 +26,9 @@ public sealed class SoundSynth
 
         /// <summary>A square of its first four odd harmonics: no partial folds back above half the sample rate.</summary>
         SoftSquare,
+
+        /// <summary>A saw of its first six harmonics, likewise.</summary>
+        SoftSaw,
     }
 
     public static float[] Silence(float seconds) => new float[(int)(seconds * SampleRate)];
@@ -71,6 +74,7 @@ public sealed class SoundSynth
                 Wave.Triangle => (4f * MathF.Abs(p - 0.5f)) - 1f,
                 Wave.Saw => (2f * p) - 1f,
                 Wave.SoftSquare => SoftSquare(2f * MathF.PI * p),
+                Wave.SoftSaw => SoftSaw(2f * MathF.PI * p),
                 _ => MathF.Sin(2f * MathF.PI * p),
             };
             var envelope = i < rise ? (float)i / rise : 1f;
@@ -190,6 +194,14 @@ public sealed class SoundSynth
         var s5 = MathF.Sin(5f * x);
         var s7 = MathF.Sin(7f * x);
         return 1.1f * (s1 + (s3 / 3f) + (s5 / 5f) + (s7 / 7f));
+    }
+
+    private static float SoftSaw(float x)
+    {
+        var sum = 0f;
+        for (var k = 1; k <= 6; k++)
+            sum += MathF.Sin(k * x) / k;
+        return 0.6f * sum;
     }
 
     /// <summary>A uniform draw from [0, 1) of the synth's own sequence.</summary>
