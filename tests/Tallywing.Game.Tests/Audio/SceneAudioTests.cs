@@ -50,6 +50,20 @@ public sealed class SceneAudioTests : IDisposable
         Assert.Equal(["start bgm1 " + MusicStart], backend.Calls);
     }
 
+    [Fact]
+    public void A_scene_whose_manager_lacks_the_track_takes_it_once_made_and_starts_it()
+    {
+        var audio = Launch();
+        audio.bgm1 = null;
+        audio.srcBgm!.Stop();
+
+        env.Host.Runtime.Scenes.Load(Scenes.PLAY_SCENE);
+        env.Host.Step(3);
+
+        Assert.Same(GameSounds.Get(GameSounds.Bgm1), audio.bgm1);
+        Assert.True(audio.srcBgm.IsPlaying);
+    }
+
     [Theory]
     [InlineData(1, GameSounds.Bgm1)]
     [InlineData(2, GameSounds.Bgm2)]
