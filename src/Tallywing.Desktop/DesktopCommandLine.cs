@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Tallywing.Content;
+using Tallywing.Game.Gameplay;
 
 namespace Tallywing.Desktop;
 
@@ -32,16 +33,18 @@ internal static class DesktopCommandLine
         var headless = new Option<bool>("--headless") { Description = "Run without a window: fixed 1/60 s steps as fast as possible." };
         var demo = new Option<string>("--demo") { Description = $"Start in a demo scene instead of the game: {string.Join(", ", ContentCatalog.Demos.Keys)}.", HelpName = "NAME" };
         var measure = new Option<bool>("--measure") { Description = "Run uncapped and log the frame times (median, p99) and the renderer's allocations at the end." };
-        var dev = new Option<bool>("--dev") { Description = "Developer keys: Z held lowers every wall, A pressed lowers every barrel." };
+        var dev = new Option<bool>("--dev") { Description = "Developer keys: Z held lowers every wall, X pressed lowers every barrel." };
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player starts and steers the runs (headless: one level as fast as possible)." };
         var record = new Option<string>("--record") { Description = "Record the seed, options and every frame's input and frame time to FILE.", HelpName = "FILE" };
         var stats = new Option<bool>("--stats") { Description = "At exit, print the run's figures: frames, times, allocations, collections, working set, levels won and lost." };
         var levels = new Option<int>("--levels") { Description = "With --autoplay: play N levels in a row (the next after a win, a retry after a loss), then quit.", HelpName = "N", CustomParser = r => Integer(r, "--levels", 1) };
         var replay = new Option<string>("--replay") { Description = "Play a recording back through the input and report the result.", HelpName = "FILE" };
+        var autopilot = new Option<string>("--autopilot") { Description = "With --autoplay: how the built-in player steers: perfect (default), random (a random door at each gate) or none (never steers).", HelpName = "STRENGTH" };
+        var levelRecords = new Option<string>("--level-records") { Description = "With --autoplay: append one CSV row per level played to FILE (result, numbers, money, gates, adverts, run time).", HelpName = "FILE" };
         var mode = new Option<string>("--mode") { Description = "What to play: run (the runner, default) or puzzle (the placement puzzle).", HelpName = "MODE" };
 
-        var root = new RootCommand("Tallywing: a one-finger 3D runner-shooter.") { dataDir, seed, frames, screenshot, size, fullscreen, headless, demo, measure, dev, autoplay, record, replay, mode, stats, levels };
-        foreach (var file in new[] { record, replay })
+        var root = new RootCommand("Tallywing: a one-finger 3D runner-shooter.") { dataDir, seed, frames, screenshot, size, fullscreen, headless, demo, measure, dev, autoplay, record, replay, mode, stats, levels, autopilot, levelRecords };
+        foreach (var file in new[] { record, replay, levelRecords })
         {
             file.Validators.Add(r =>
             {
@@ -66,6 +69,12 @@ internal static class DesktopCommandLine
             if (name is null || !ContentCatalog.Demos.ContainsKey(name))
                 r.AddError($"--demo takes one of {string.Join(", ", ContentCatalog.Demos.Keys)}, not '{name}'.");
         });
+        autopilot.Validators.Add(r =>
+        {
+            var name = r.GetValueOrDefault<string>();
+            if (Skill(name) is null)
+                r.AddError($"--autopilot takes perfect, random or none, not '{name}'.");
+        });
         mode.Validators.Add(r =>
         {
             var name = r.GetValueOrDefault<string>();
@@ -82,6 +91,8 @@ internal static class DesktopCommandLine
                 r.AddError("--replay takes the seed and options from its file; it cannot be combined with --record, --seed, --autoplay, --dev or --demo.");
             if (r.GetResult(levels) is not null && !r.GetValue(autoplay))
                 r.AddError("--levels counts the levels the built-in player plays; it needs --autoplay.");
+            if ((r.GetResult(autopilot) is not null || r.GetResult(levelRecords) is not null) && !r.GetValue(autoplay))
+                r.AddError("--autopilot and --level-records describe the built-in player's runs; they need --autoplay.");
             if (r.GetResult(demo) is not null && (r.GetValue(autoplay) || r.GetResult(record) is not null))
                 r.AddError("--demo opens a scene without a run; it cannot be combined with --autoplay or --record.");
         });
@@ -109,6 +120,8 @@ internal static class DesktopCommandLine
                 ReplayPath = parsed.GetValue(replay) is { } replayPath ? Path.GetFullPath(replayPath) : null,
                 Stats = parsed.GetValue(stats),
                 Levels = parsed.GetResult(levels) is null ? null : parsed.GetValue(levels),
+                Skill = Skill(parsed.GetValue(autopilot) ?? "perfect") ?? AutopilotSkill.Perfect,
+                LevelRecordsPath = parsed.GetValue(levelRecords) is { } recordsPath ? Path.GetFullPath(recordsPath) : null,
             });
         });
 
@@ -122,6 +135,15 @@ internal static class DesktopCommandLine
         }
         return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
+
+    /// <summary>The autopilot strength a name gives; null for an unknown name.</summary>
+    public static AutopilotSkill? Skill(string? name) => name switch
+    {
+        "perfect" => AutopilotSkill.Perfect,
+        "random" => AutopilotSkill.Random,
+        "none" => AutopilotSkill.None,
+        _ => null,
+    };
 
     private static int Integer(ArgumentResult r, string name, int minimum)
     {

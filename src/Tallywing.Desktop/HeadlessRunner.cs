@@ -33,6 +33,7 @@ internal static class HeadlessRunner
         Console.CancelKeyPress += onCancel;
         var stats = options.Stats ? new RunStatistics(window: false) : null;
         var saves = new SaveLog();
+        using var records = LevelRecords.Open(options, runtime);
         try
         {
             var started = Stopwatch.GetTimestamp();
@@ -51,7 +52,8 @@ internal static class HeadlessRunner
                 renderer.Render(runtime);
                 saves.AfterFrame(runtime);
                 frames++;
-                if (driver is not null && !driver.AfterFrame(runtime))
+                records?.AfterFrame(runtime);
+                if (driver is not null && !driver.AfterFrame(runtime) || records is { Done: true })
                     break;
             }
             runtime.Quit();

@@ -15,6 +15,7 @@ internal static class WindowHost
             return DesktopCommandLine.UsageError;
         using var game = GameComposition.Create(options, plan);
         var stats = options.Stats ? new RunStatistics(window: true) : null;
+        using var records = LevelRecords.Open(options, game.Runtime);
         var host = new RaylibHost(game.Runtime, new WindowSettings
         {
             Width = options.Width,
@@ -25,11 +26,12 @@ internal static class WindowHost
             FinalScreenshotPath = options.ScreenshotPath,
             ScreenshotFolder = options.DataDirectory,
             LabelFontPath = game.LabelFontPath,
+            IconPath = Path.Combine(game.Runtime.Resources.AssetsRoot, "Icons", "tallywing.png"),
             TargetFramesPerSecond = options.Measure ? 0 : 60,
             MeasureFrames = options.Measure,
             UpdateTimes = stats?.UpdateTimes,
             RenderTimes = stats?.RenderTimes,
-            FrameHook = new FigureHook(game.Driver, stats, new SaveLog()),
+            FrameHook = new FigureHook(game.Driver, stats, new SaveLog(), records),
         });
         UiRenderer? ui = null;
         host.AddOverlay(() => ui = new UiRenderer());

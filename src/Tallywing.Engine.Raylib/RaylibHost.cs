@@ -75,6 +75,7 @@ public sealed class RaylibHost
             // Escape is the game's back key, never an instant quit.
             SetExitKey(KeyboardKey.Null);
             SetTargetFPS(settings.TargetFramesPerSecond);
+            SetIcon(settings.IconPath);
             if (settings.Fullscreen)
                 ToggleBorderlessWindowed();
             using var renderer = new RaylibRenderer(settings.LabelFontPath, runtime.Resources.AssetsRoot);
@@ -126,6 +127,8 @@ public sealed class RaylibHost
                 showFrameRate = !showFrameRate;
             if (keys.GetKeyDown(Key.F11))
                 ToggleBorderlessWindowed();
+            // Read before the frame: a screen that takes the keyboard must not keep the host's keys from working.
+            var screenshotKey = keys.GetKeyDown(Key.F12);
             runtime.Tick(realDelta);
             settings.UpdateTimes?.Add(clock.GetElapsedTime(updateStarted).TotalMilliseconds);
             frameRate.Tick(realDelta);
@@ -143,7 +146,7 @@ public sealed class RaylibHost
             LastRenderStats = renderer.Stats;
             if (showFrameRate)
                 DrawFrameRate();
-            if (keys.GetKeyDown(Key.F12))
+            if (screenshotKey)
                 SaveKeyScreenshot();
             if (last && settings.FinalScreenshotPath is { } finalPath)
                 ok &= ScreenCapture.SavePng(finalPath);
@@ -176,5 +179,21 @@ public sealed class RaylibHost
         var path = Path.Combine(settings.ScreenshotFolder, $"screenshot-{stamp}.png");
         if (ScreenCapture.SavePng(path))
             Log.Info($"Screenshot saved to {path}");
+    }
+
+    private static void SetIcon(string? path)
+    {
+        if (path is null || !File.Exists(path))
+            return;
+        var image = LoadImage(path);
+        if (!IsImageValid(image))
+        {
+            Log.Warning($"The window icon {path} could not be read.");
+            return;
+        }
+        // The window takes 8-bit RGBA pixels.
+        ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        SetWindowIcon(image);
+        UnloadImage(image);
     }
 }

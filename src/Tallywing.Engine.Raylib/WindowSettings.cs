@@ -28,6 +28,9 @@ public sealed record WindowSettings
     /// <summary>Record frame times and render allocations into <see cref="RaylibHost.Measurement"/>.</summary>
     public bool MeasureFrames { get; init; }
 
+    /// <summary>PNG image the window shows as its icon; null or unreadable keeps the system's default.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>TrueType font for text labels; null draws no labels.</summary>
     public string? LabelFontPath { get; init; }
 

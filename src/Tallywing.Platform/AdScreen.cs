@@ -8,10 +8,12 @@ namespace Tallywing.Platform;
 
 /// <summary>
 /// The in-window advert of the stand-in network: a screen-covering canvas above everything that takes all
-/// input, a countdown text, and a close button that appears when the countdown ends. The game's sound is held
-/// (faded out and paused) while it shows. It lives in the persistent scene and goes when its advert closes.
+/// input, a countdown text, and a close button that appears when the countdown ends. It takes the whole
+/// keyboard: Escape leaves the advert (early, without its reward, while it counts down) and Enter presses the
+/// close button once it shows; no key reaches the pages or the game below. The game's sound is held (faded out
+/// and paused) while it shows. It lives in the persistent scene and goes when its advert closes.
 /// </summary>
-public sealed class AdScreen : Component
+public sealed class AdScreen : KeyTaker
 {
     /// <summary>Above every page and popup of the game.</summary>
     public const int SortingOrder = 30_000;
@@ -112,6 +114,18 @@ public sealed class AdScreen : Component
             return;
         }
         Refresh();
+    }
+
+    public override bool OnKeyDown(Key key)
+    {
+        if (network is null || showing is null || network.Showing != showing)
+            return false;
+        if (key == Key.Escape || (key == Key.Enter && showing.Finished))
+        {
+            network.Close();
+            return true;
+        }
+        return false;
     }
 
     private void Refresh()

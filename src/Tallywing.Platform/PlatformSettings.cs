@@ -31,6 +31,9 @@ public sealed record PlatformSettings
 
     public float InterstitialSeconds { get; init; } = 5f;
 
+    /// <summary>Seconds an advert stays open after its countdown before it closes by itself, as if its close button were pressed.</summary>
+    public float CloseAfterCountdownSeconds { get; init; } = 10f;
+
     /// <summary>The player counts as being in Europe.</summary>
     public bool Europe { get; init; }
 
@@ -98,7 +101,7 @@ public sealed record PlatformSettings
         {
             "appId", "appKey", "rewardId", "rewardedPlacementId", "interstitialPlacementId", "packageName", "fillRate",
             "loadDelaySeconds", "retryDelaySeconds", "rewardedSeconds", "interstitialSeconds", "europe", "california-USA",
-            "autoplayWatchesAdverts",
+            "autoplayWatchesAdverts", "closeAfterCountdownSeconds",
         };
 
         public PlatformSettings Read()
@@ -126,6 +129,7 @@ public sealed record PlatformSettings
                 RetryDelaySeconds = (float)Number("retryDelaySeconds", 0.1, 600, defaults.RetryDelaySeconds),
                 RewardedSeconds = (float)Number("rewardedSeconds", 0, 600, defaults.RewardedSeconds),
                 InterstitialSeconds = (float)Number("interstitialSeconds", 0, 600, defaults.InterstitialSeconds),
+                CloseAfterCountdownSeconds = (float)Number("closeAfterCountdownSeconds", 0, 600, defaults.CloseAfterCountdownSeconds),
                 Europe = Flag("europe"),
                 CaliforniaUsa = Flag("california-USA"),
                 AutoplayWatchesAdverts = Flag("autoplayWatchesAdverts"),

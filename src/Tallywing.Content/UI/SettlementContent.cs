@@ -102,6 +102,8 @@ public static class SettlementContent
     {
         var page = UiKit.Stretch(root, name);
         UiKit.Image(page, null, Color.Clear, raycast: true);
+        // A settled level cannot be backed out of: while the page shows, keys (the back key too) go nowhere.
+        page.SceneObject.AddComponent<KeyboardCover>();
         var dim = UiKit.Stretch(page, "Backdrop");
         dim.Stretch(top: MainUIContent.ResPlaneHeight);
         UiKit.Image(dim, null, Backdrop);

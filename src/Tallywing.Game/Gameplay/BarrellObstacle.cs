@@ -19,7 +19,7 @@ public sealed class BarrellObstacle : Component
 
     protected override void Update()
     {
-        if (DeveloperKeys.Enabled && Input.GetKeyDown(Key.A))
+        if (DeveloperKeys.Enabled && Input.GetKeyDown(Key.X))
             DecreaseBarrell();
     }
 

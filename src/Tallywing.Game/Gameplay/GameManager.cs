@@ -93,7 +93,40 @@ public sealed partial class GameManager : SingleInstance<GameManager>
         gameState = GameState.PutObject;
     }
 
-    protected override void Update() => userInput?.UserControl();
+    /// <summary>
+    /// Feeds the pointer and the steering keys to the input translator, except while game time is held (an advert,
+    /// a page over the run, no focus): then the gesture in progress is dropped, as a phone cancels a covered touch.
+    /// Space presses the start button before the run; pages and adverts above take the keys first.
+    /// </summary>
+    protected override void Update()
+    {
+        if (userInput is null)
+            return;
+        if (Time.IsHeld)
+        {
+            userInput.Cancel();
+            return;
+        }
+        userInput.UserControl();
+        if (gameState == GameState.PutObject && Input.GetKeyDown(Key.Space)
+            && playUI.IsAlive() && playUI.startButton is { } start && start.SceneObject.ActiveInHierarchy && start.IsInteractable())
+            start.OnSubmit();
+    }
+
+    /// <summary>A page over the running level (settings, quit, a popup) holds the run still until it closes; the pages' own motion runs on real time.</summary>
+    protected override void LateUpdate()
+    {
+        if (gameState == GameState.Start && UIWindown.IsHasShowUI())
+            Time.Hold(this);
+        else
+            Time.Release(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Runtime.HasCurrent)
+            Runtime.Current.Time.Release(this);
+    }
 
     private IEnumerator LoadGame()
     {
@@ -107,7 +140,7 @@ public sealed partial class GameManager : SingleInstance<GameManager>
 
     private IEnumerator InitGame()
     {
-        userInput = new UserInput(ControlStart, ControlMove, ControlStationary, ControlEnd);
+        userInput = new UserInput(ControlStart, ControlMove, ControlStationary, ControlEnd) { steerWithKeys = true };
         AppMgr.Instance.Init();
         isInitComplete = true;
         LevelManager.Instance.Init();

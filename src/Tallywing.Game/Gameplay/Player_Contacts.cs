@@ -37,6 +37,9 @@ public partial class Player
         });
     }
 
+    /// <summary>Told of every door that changed an avatar's number, after the change; for figures, not for play.</summary>
+    public static event Action<Player, OperationType>? GatePassed;
+
     /// <summary>Applies a live door; a door met after the finish line changes nothing, so a won run is never lost too.</summary>
     public void PassGate(OperationType gate)
     {
@@ -68,6 +71,7 @@ public partial class Player
                 return;
         }
         AudioManager.Cue(gate.type is TypeOperation.increase or TypeOperation.multi ? SoundCue.GateGood : SoundCue.GateBad);
+        GatePassed?.Invoke(this, gate);
         if (Controller.playUI.IsAlive())
             Controller.playUI.SetNumber(new Currency(number));
     }

@@ -149,20 +149,25 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void The_application_pause_holds_the_sound_like_the_listener()
+    public void The_application_pause_from_a_lost_focus_or_a_cover_holds_the_sound_like_the_listener()
     {
         Sound.FadeSeconds = 0.1f;
         var source = MakeSource(Clip("music", 5f), loop: true);
         source.Play();
 
-        host.Runtime.SetPaused(true);
+        host.Runtime.SetFocus(false);
         host.Step(2);
         Assert.Equal(0f, source.Fade);
-        host.Runtime.SetPaused(false);
+        host.Runtime.SetFocus(true);
+        host.Runtime.SetCovered(true);
+        host.Step(1);
+        Assert.Equal(0f, source.Fade);
+        host.Runtime.SetCovered(false);
         host.Step(1);
 
         Assert.Equal(1f, source.Fade);
-        Assert.Equal(["start 1 music 1 1 loop", "volume 1 0 1", "pause 1", "volume 1 1 1", "resume 1"], backend.Calls);
+        // The frame after a lost focus is clamped to 1/60 s.
+        Assert.Equal(["start 1 music 1 1 loop", "volume 1 0.83 1", "volume 1 0 1", "pause 1", "volume 1 1 1", "resume 1"], backend.Calls);
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public sealed class DesktopAdNetworkTests : IDisposable
         folder.Dispose();
     }
 
-    private DesktopAdNetwork Network(double fillRate = 1, bool europe = false, float rewardedSeconds = 2f)
+    private DesktopAdNetwork Network(double fillRate = 1, bool europe = false, float rewardedSeconds = 2f, float closeAfterCountdownSeconds = 10f)
     {
         var settings = new PlatformSettings
         {
@@ -34,6 +34,7 @@ public sealed class DesktopAdNetworkTests : IDisposable
             RetryDelaySeconds = 3f,
             RewardedSeconds = rewardedSeconds,
             InterstitialSeconds = 1f,
+            CloseAfterCountdownSeconds = closeAfterCountdownSeconds,
             Europe = europe,
         };
         var network = env.Host.Runtime.AddSystem(new DesktopAdNetwork(settings, new Random(3), folder.File(DesktopPlatform.ConsentFile)));
@@ -123,15 +124,15 @@ public sealed class DesktopAdNetworkTests : IDisposable
         Assert.True(network.Showing!.Finished);
         Assert.DoesNotContain("closed " + Interstitial, events);
         network.Close();
+        env.Host.Step();
         Assert.Contains("closed " + Interstitial, events);
     }
 
     [Fact]
     public void An_advert_left_open_past_its_countdown_closes_by_itself_after_a_while()
     {
-        var network = Network();
+        var network = Network(closeAfterCountdownSeconds: 4f);
         network.CloseWhenCountdownEnds = false;
-        network.CloseAfterCountdownSeconds = 4f;
         network.Init("a", "k");
         network.AddAutoLoadInterstitialPlacements([Interstitial]);
         env.Host.StepSeconds(1.1f);
@@ -209,10 +210,11 @@ public sealed class DesktopAdNetworkTests : IDisposable
         env.Host.StepSeconds(2f);
         Assert.Equal("Reward earned", screen.Countdown.Text);
         Assert.True(screen.CloseButton.SceneObject.ActiveSelf);
-        Assert.Contains("reward " + Rewarded, events);
+        // The game is paused behind the advert: it hears of the reward once the advert has closed.
+        Assert.DoesNotContain("reward " + Rewarded, events);
         env.Host.Click(CloseButtonPoint);
         env.Host.Step();
-        Assert.Contains("closed " + Rewarded, events);
+        Assert.Equal(["loaded " + Rewarded, "reward " + Rewarded, "closed " + Rewarded], events);
         Assert.False(screen.IsAlive());
         Assert.False(AudioListener.Pause);
         Assert.Equal(0, gameClicks);

@@ -20,13 +20,14 @@ public sealed class PlatformSettingsTests : IDisposable
         Assert.True(AdSettings.IsServiceId(settings.Ads.RewardedPlacementId));
         Assert.True(AdSettings.IsServiceId(settings.Ads.InterstitialPlacementId));
         Assert.InRange(settings.FillRate, 0, 1);
+        Assert.Equal(10f, settings.CloseAfterCountdownSeconds);
     }
 
     [Fact]
     public void Values_are_read_with_their_names()
     {
         var settings = PlatformSettings.Parse(
-            """{"appId":"a0123456789abc","appKey":"0123456789abcdef0123456789abcdef0","rewardId":"r0123456789abc","rewardedPlacementId":"b0123456789ABC","interstitialPlacementId":"c0123456789abc","fillRate":0.5,"loadDelaySeconds":1.5,"rewardedSeconds":8,"europe":1,"california-USA":0,"autoplayWatchesAdverts":1}""",
+            """{"appId":"a0123456789abc","appKey":"0123456789abcdef0123456789abcdef0","rewardId":"r0123456789abc","rewardedPlacementId":"b0123456789ABC","interstitialPlacementId":"c0123456789abc","fillRate":0.5,"loadDelaySeconds":1.5,"rewardedSeconds":8,"europe":1,"california-USA":0,"autoplayWatchesAdverts":1,"closeAfterCountdownSeconds":3}""",
             "test");
         Assert.Equal("b0123456789ABC", settings.Ads.RewardedPlacementId);
         Assert.Equal(0.5, settings.FillRate);
@@ -35,6 +36,7 @@ public sealed class PlatformSettingsTests : IDisposable
         Assert.True(settings.Europe);
         Assert.False(settings.CaliforniaUsa);
         Assert.True(settings.AutoplayWatchesAdverts);
+        Assert.Equal(3f, settings.CloseAfterCountdownSeconds);
         Assert.Empty(env.Log.Errors);
     }
 
@@ -48,6 +50,7 @@ public sealed class PlatformSettingsTests : IDisposable
     [InlineData("""{"fillRate":2}""", "\"fillRate\" must be")]
     [InlineData("""{"loadDelaySeconds":"2"}""", "\"loadDelaySeconds\" must be")]
     [InlineData("""{"europe":2}""", "\"europe\" must be 0 or 1")]
+    [InlineData("""{"closeAfterCountdownSeconds":-1}""", "\"closeAfterCountdownSeconds\" must be")]
     [InlineData("""{"appId":{"a":{"b":{"c":{"d":1}}}}}""", "not valid JSON")]
     public void A_bad_value_is_logged_and_falls_back_without_an_exception(string text, string error)
     {

@@ -96,10 +96,10 @@ public sealed class LanguageManagerTests
         manager.ChangeText(DeviceLanguage.English);
         Assert.Equal(DeviceLanguage.Spanish, manager.NowLanguageType);
 
-        ui.Host.StepSeconds(1.05f);
+        ui.Host.StepSeconds(LanguageManager.OverlayHoldSeconds + 0.03f);
         Assert.False(manager.InChange);
         Assert.True(overlay.ActiveSelf);
-        ui.Host.StepSeconds(1.05f);
+        ui.Host.StepSeconds(LanguageManager.OverlayHoldSeconds + 0.03f);
         Assert.False(overlay.ActiveSelf);
 
         manager.ChangeText(DeviceLanguage.Spanish);

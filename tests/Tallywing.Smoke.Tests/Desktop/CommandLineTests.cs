@@ -33,6 +33,8 @@ public sealed class CommandLineTests
     [InlineData("--mode puzzle --autoplay", "--mode puzzle opens the puzzle")]
     [InlineData("--headless --levels 5", "--levels counts the levels the built-in player plays; it needs --autoplay")]
     [InlineData("--autoplay --levels 0", "--levels takes a whole number of at least 1, not '0'")]
+    [InlineData("--autoplay --autopilot fast", "--autopilot takes perfect, random or none, not 'fast'")]
+    [InlineData("--headless --level-records levels.csv", "they need --autoplay")]
     public void A_bad_option_gives_code_2_a_clear_message_and_no_run(string args, string message)
     {
         var (code, options, error) = Parse(args.Split(' '));

@@ -104,9 +104,9 @@ public sealed class FlyItem : Component
         if (stage == FlightStage.Idle)
             return;
         stageSeconds += Time.DeltaTime;
-        if (stage == FlightStage.Scatter && stageSeconds >= delay + HoldSeconds - 1e-6f)
+        if (stage == FlightStage.Scatter && stageSeconds >= delay + HoldSeconds - Mathx.TimeTolerance)
             BeginFlight();
-        else if (stage == FlightStage.Flight && stageSeconds >= FlightSeconds - 1e-6f)
+        else if (stage == FlightStage.Flight && stageSeconds >= FlightSeconds - Mathx.TimeTolerance)
             Land();
     }
 

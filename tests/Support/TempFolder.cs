@@ -1,6 +1,6 @@
-namespace Tallywing.Game.Tests.Platform;
+namespace Tallywing.Tests.Support;
 
-/// <summary>A fresh folder under the system temp folder, deleted with everything in it on dispose.</summary>
+/// <summary>Shared by the test projects: a fresh folder under the system temp folder, deleted with everything in it on dispose.</summary>
 internal sealed class TempFolder : IDisposable
 {
     public TempFolder()
