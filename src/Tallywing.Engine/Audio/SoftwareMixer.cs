@@ -2,8 +2,9 @@ namespace Tallywing.Engine;
 
 /// <summary>
 /// Mixes the engine's voices into interleaved stereo floats: clips of any rate resampled with their pitch, volume
-/// changes, pauses, starts and stops smoothed over a few milliseconds so none of them clicks, and a peak limiter on
-/// the sum so stacked sounds never reach full scale. A sound device pulls <see cref="Render"/> from its own thread;
+/// changes, pauses, starts and stops smoothed over a few milliseconds so none of them clicks, and a look-ahead peak
+/// limiter on the sum so stacked sounds never reach full scale and are turned down before they arrive rather than
+/// flattened. A sound device pulls <see cref="Render"/> from its own thread;
 /// the engine's calls come from the main thread.
 /// </summary>
 public sealed class SoftwareMixer : IAudioBackend
@@ -20,11 +21,23 @@ public sealed class SoftwareMixer : IAudioBackend
     private const float GlideSeconds = 0.02f;
     private const float ReleaseSeconds = 0.15f;
 
+    /// <summary>How far ahead the limiter sees: the mix leaves this much later, and loud peaks are met by a gain already down.</summary>
+    private const float LookAheadSeconds = 0.002f;
+
     private readonly Lock gate = new();
     private readonly MixVoice[] voices = new MixVoice[MaxVoices];
     private readonly float rampStep;
     private readonly float glideFrames;
     private readonly float release;
+    private readonly float[] aheadLeft;
+    private readonly float[] aheadRight;
+    private readonly float[] needs;
+    private readonly float[] held;
+    private int aheadAt;
+    private int needAt;
+    private float lowestNeed = 1f;
+    private int lowestNeedAt;
+    private float heldSum;
     private int count;
     private float limiterGain = 1f;
 
@@ -36,6 +49,14 @@ public sealed class SoftwareMixer : IAudioBackend
         rampStep = 1f / (EdgeSeconds * outputRate);
         glideFrames = GlideSeconds * outputRate;
         release = 1f - MathF.Exp(-1f / (ReleaseSeconds * outputRate));
+        var ahead = Math.Max(1, (int)(LookAheadSeconds * outputRate));
+        aheadLeft = new float[ahead];
+        aheadRight = new float[ahead];
+        needs = new float[ahead + 1];
+        held = new float[ahead];
+        Array.Fill(needs, 1f);
+        Array.Fill(held, 1f);
+        heldSum = ahead;
     }
 
     public int OutputRate { get; }
@@ -196,19 +217,54 @@ public sealed class SoftwareMixer : IAudioBackend
         }
     }
 
+    /// <summary>
+    /// Delays the mix by the look-ahead and ramps the gain down across it to what the loudest sample ahead needs, so
+    /// the peak leaves at exactly that gain instead of being flattened; the gain then recovers over
+    /// <see cref="ReleaseSeconds"/>.
+    /// </summary>
+    /// <remarks>
+    /// Each sample's need (the gain that keeps it at the ceiling) is held as the lowest of the last look-ahead + 1, and
+    /// the gain is the mean of the held values over the look-ahead: every value in that mean has seen the need of the
+    /// sample leaving, so the mean never exceeds it.
+    /// </remarks>
     private void Limit(Span<float> output, int frames)
     {
         var g = limiterGain;
+        var ahead = aheadLeft.Length;
         for (var f = 0; f < frames; f++)
         {
             var l = output[2 * f];
             var r = output[(2 * f) + 1];
-            g += (1f - g) * release;
             var peak = MathF.Max(MathF.Abs(l), MathF.Abs(r));
-            if (peak * g > Ceiling)
-                g = Ceiling / peak;
-            output[2 * f] = l * g;
-            output[(2 * f) + 1] = r * g;
+            var need = peak > Ceiling ? Ceiling / peak : 1f;
+            needs[needAt] = need;
+            if (need <= lowestNeed)
+            {
+                lowestNeed = need;
+                lowestNeedAt = needAt;
+            }
+            else if (lowestNeedAt == needAt)
+            {
+                // The lowest need just left the hold: find the next.
+                lowestNeed = 1f;
+                for (var i = 0; i < needs.Length; i++)
+                {
+                    if (needs[i] <= lowestNeed)
+                        (lowestNeed, lowestNeedAt) = (needs[i], i);
+                }
+            }
+            needAt = (needAt + 1) % needs.Length;
+            heldSum += lowestNeed - held[aheadAt];
+            held[aheadAt] = lowestNeed;
+            var ramp = heldSum / ahead;
+            g = ramp < g ? ramp : g + ((MathF.Min(ramp, 1f) - g) * release);
+            var outL = aheadLeft[aheadAt];
+            var outR = aheadRight[aheadAt];
+            aheadLeft[aheadAt] = l;
+            aheadRight[aheadAt] = r;
+            aheadAt = (aheadAt + 1) % ahead;
+            output[2 * f] = Math.Clamp(outL * g, -Ceiling, Ceiling);
+            output[(2 * f) + 1] = Math.Clamp(outR * g, -Ceiling, Ceiling);
         }
         limiterGain = g;
     }

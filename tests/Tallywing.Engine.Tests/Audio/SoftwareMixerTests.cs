@@ -43,7 +43,9 @@ public sealed class SoftwareMixerTests
         var loud = Render(mixer, 9600);
 
         Assert.InRange(quiet.Max(MathF.Abs), 0.249f, 0.2501f);
-        Assert.InRange(loud.Max(MathF.Abs), 0.5f, SoftwareMixer.Ceiling * 1.0001f);
+        Assert.InRange(loud.Max(MathF.Abs), 0.85f, SoftwareMixer.Ceiling);
+        // Turned down ahead of the onset rather than cut off at the ceiling: no sample is held against it.
+        Assert.All(loud, s => Assert.True(MathF.Abs(s) < SoftwareMixer.Ceiling));
     }
 
     [Theory]
@@ -95,11 +97,11 @@ public sealed class SoftwareMixerTests
     {
         // 0.25 s at 400 Hz: a whole number of waves, as the game's loops are a whole number of bars.
         var mixer = new SoftwareMixer(Rate);
-        mixer.Start(1, Sine(400f, 0.25f, rate: 32000), 1f, 1f, loop: true);
+        mixer.Start(1, Sine(400f, 0.25f, 0.5f, rate: 32000), 1f, 1f, loop: true);
 
         var across = Render(mixer, 30000);
 
-        var slope = 2f * MathF.PI * 400f / Rate;
+        var slope = 0.5f * 2f * MathF.PI * 400f / Rate;
         Assert.InRange(LargestStep(across, []), slope * 0.9f, slope * 1.05f);
         Assert.Equal(1, mixer.ActiveVoices);
     }
