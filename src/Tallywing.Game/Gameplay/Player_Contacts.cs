@@ -45,6 +45,7 @@ public partial class Player
     {
         if (!gate.active || finishTouched)
             return;
+        var before = number;
         switch (gate.type)
         {
             case TypeOperation.increase:
@@ -55,7 +56,7 @@ public partial class Player
             case TypeOperation.decrease:
                 number = Subtract(number, gate.number);
                 UpdateNumberDisplay();
-                CheckLoss();
+                CheckLoss(new LossReason(before, gate.type, gate.number));
                 break;
             case TypeOperation.multi:
                 BiggerBounce();
@@ -65,7 +66,7 @@ public partial class Player
             case TypeOperation.div:
                 number = Divide(number, gate.number);
                 UpdateNumberDisplay();
-                CheckLoss();
+                CheckLoss(new LossReason(before, gate.type, gate.number));
                 break;
             default:
                 return;
@@ -76,10 +77,11 @@ public partial class Player
             Controller.playUI.SetNumber(new Currency(number));
     }
 
-    private void CheckLoss()
+    private void CheckLoss(LossReason reason)
     {
         if (number > 0)
             return;
+        loss = reason;
         isFinal = true;
         Controller.gameState = GameState.End;
         Controller.FailGame();
