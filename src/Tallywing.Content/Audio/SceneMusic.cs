@@ -6,7 +6,7 @@ namespace Tallywing.Content.Audio;
 
 /// <summary>
 /// Starts the world's music when the scene starts, unless that track is already playing from the scene before.
-/// A track still being made is asked for and started as soon as it is ready.
+/// A track still being made is asked for and started as soon as it is ready; without a sound device none is made.
 /// </summary>
 public sealed class SceneMusic : Component
 {
@@ -28,6 +28,9 @@ public sealed class SceneMusic : Component
         var name = GameManager.CurrentWorldId == 2 ? GameSounds.Bgm2 : GameSounds.Bgm1;
         if (audio.ChooseCurSceneBgm() is null)
         {
+            // Nothing would hear it: a headless run or a machine without sound keeps the time and memory.
+            if (Runtime.Current.GetSystem<AudioSystem>()?.Backend is null)
+                return true;
             GameSounds.Request(name);
             if (!GameSounds.TryGet(name, out var clip))
                 return false;
