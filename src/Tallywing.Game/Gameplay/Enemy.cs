@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallywing.Engine;
+using Tallywing.Game.Audio;
 using Tallywing.Game.Economy;
 using Tallywing.Game.UI.Effects;
 
@@ -28,6 +29,7 @@ public sealed class Enemy : Component
     {
         if (!active)
             return;
+        AudioManager.Cue(SoundCue.Kill);
         if (rb.IsAlive())
             rb.IsKinematic = false;
         if (Transform.ChildCount > 0)
@@ -52,6 +54,7 @@ public sealed class Enemy : Component
     {
         if (!active || money is null)
             return;
+        AudioManager.Cue(SoundCue.CoinBurst);
         foreach (var coin in money)
         {
             if (!coin.IsAlive())
