@@ -36,11 +36,15 @@ internal sealed class GameComposition : IDisposable
             Log.Error($"Cannot create the data folder {options.DataDirectory}: {ex.Message}");
         }
         var storePath = Path.Combine(options.DataDirectory, PreferencesFile);
-        IPreferenceStore store = new SqlitePreferenceStore(storePath, clock);
+        var durable = new SqlitePreferenceStore(storePath, clock);
+        if (!plan.Isolated)
+            MovedAsideSaves.RestoreIfAhead(durable);
+        IPreferenceStore store = durable;
         StartupTimeline.Mark("store");
         var (level, number) = (store.GetInt(G.LEVEL, 1), store.GetInt(G.NUMBER, 1));
         if (plan.Isolated)
         {
+            (level, number) = (LevelManager.ClampLevel(level), Player.ClampNumber(number));
             store.Dispose();
             store = new MemoryPreferenceStore();
             plan.SeedPreferences(store, level, number);

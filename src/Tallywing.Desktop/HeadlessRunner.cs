@@ -32,7 +32,8 @@ internal static class HeadlessRunner
         };
         Console.CancelKeyPress += onCancel;
         var stats = options.Stats ? new RunStatistics(window: false) : null;
-        var saves = new SaveLog();
+        var saves = new SaveLog(runtime.Preferences);
+        using var records = LevelRecords.Open(options, runtime);
         try
         {
             var started = Stopwatch.GetTimestamp();
@@ -49,9 +50,10 @@ internal static class HeadlessRunner
                 stats?.UpdateTimes.Add(Stopwatch.GetElapsedTime(updateStarted).TotalMilliseconds);
                 stats?.AfterFrame(step, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
                 renderer.Render(runtime);
-                saves.AfterFrame(runtime);
+                saves.AfterFrame();
                 frames++;
-                if (driver is not null && !driver.AfterFrame(runtime))
+                records?.AfterFrame(runtime);
+                if (driver is not null && !driver.AfterFrame(runtime) || records is { Done: true })
                     break;
             }
             runtime.Quit();

@@ -35,6 +35,7 @@ internal static class WindowHost
         }
         using var game = composed;
         var stats = options.Stats ? new RunStatistics(window: true) : null;
+        using var records = LevelRecords.Open(options, game.Runtime);
         var host = new RaylibHost(game.Runtime, window with
         {
             // A screenshot alone is taken of the first frame.
@@ -42,10 +43,12 @@ internal static class WindowHost
             FinalScreenshotPath = options.ScreenshotPath,
             ScreenshotFolder = options.DataDirectory,
             LabelFontPath = game.LabelFontPath,
+            IconPath = Path.Combine(game.Runtime.Resources.AssetsRoot, "Icons", "tallywing.png"),
             MeasureFrames = options.Measure,
             UpdateTimes = stats?.UpdateTimes,
             RenderTimes = stats?.RenderTimes,
-            FrameHook = new FigureHook(game.Driver, stats, new SaveLog()),
+            FrameHook = new FigureHook(Developer(options, game.Driver), stats, new SaveLog(game.Runtime.Preferences), records),
+            FrameRateAnchor = Tallywing.Content.UI.MainUIContent.FrameRateAnchor,
         });
         UiRenderer? ui = null;
         host.AddOverlay(() => ui = new UiRenderer());
@@ -74,4 +77,9 @@ internal static class WindowHost
             Console.CancelKeyPress -= onCancel;
         }
     }
+
+    private static IFrameHook? Developer(DesktopOptions options, IFrameHook? driver)
+        => options.FixedStep || options.DevOpen is not null
+            ? new DeveloperOpen(driver, options.FixedStep, options.DevOpen, options.DevOpenFrame)
+            : driver;
 }

@@ -60,6 +60,7 @@ public sealed class RaylibHost
             // Escape is the game's back key, never an instant quit.
             SetExitKey(KeyboardKey.Null);
             SetTargetFPS(settings.TargetFramesPerSecond);
+            SetIcon(settings.IconPath);
             if (settings.Fullscreen)
                 ToggleBorderlessWindowed();
             using var renderer = new RaylibRenderer(settings.LabelFontPath, runtime.Resources.AssetsRoot);
@@ -147,6 +148,8 @@ public sealed class RaylibHost
                 showFrameRate = !showFrameRate;
             if (keys.GetKeyDown(Key.F11))
                 ToggleBorderlessWindowed();
+            // Read before the frame: a screen that takes the keyboard must not keep the host's keys from working.
+            var screenshotKey = keys.GetKeyDown(Key.F12);
             runtime.Tick(realDelta);
             if (frames == 0)
                 StartupTimeline.Mark("first update");
@@ -166,7 +169,7 @@ public sealed class RaylibHost
             LastRenderStats = renderer.Stats;
             if (showFrameRate)
                 DrawFrameRate();
-            if (keys.GetKeyDown(Key.F12))
+            if (screenshotKey)
                 SaveKeyScreenshot();
             if (last && settings.FinalScreenshotPath is { } finalPath)
                 ok &= ScreenCapture.SavePng(finalPath);
@@ -189,10 +192,14 @@ public sealed class RaylibHost
 
     private void DrawFrameRate()
     {
-        const int fontSize = 20;
-        var width = MeasureText(frameRate.Text, fontSize);
-        DrawRectangle(6, 6, width + 12, fontSize + 8, new Raylib_cs.Color(0, 0, 0, 140));
-        DrawText(frameRate.Text, 12, 10, fontSize, Raylib_cs.Color.RayWhite);
+        const int fontSize = 20, margin = 6;
+        var width = MeasureText(frameRate.Text, fontSize) + 12;
+        var (screenWidth, screenHeight) = (GetScreenWidth(), GetScreenHeight());
+        var anchor = settings.FrameRateAnchor;
+        var x = Math.Clamp((int)MathF.Round((anchor.X * screenWidth) - (width / 2f)), margin, Math.Max(margin, screenWidth - width - margin));
+        var y = Math.Clamp((int)MathF.Round(anchor.Y * screenHeight), margin, Math.Max(margin, screenHeight - fontSize - 8 - margin));
+        DrawRectangle(x, y, width, fontSize + 8, new Raylib_cs.Color(0, 0, 0, 140));
+        DrawText(frameRate.Text, x + 6, y + 4, fontSize, Raylib_cs.Color.RayWhite);
     }
 
     private void SaveKeyScreenshot()
@@ -201,5 +208,21 @@ public sealed class RaylibHost
         var path = Path.Combine(settings.ScreenshotFolder, $"screenshot-{stamp}.png");
         if (ScreenCapture.SavePng(path))
             Log.Info($"Screenshot saved to {path}");
+    }
+
+    private static void SetIcon(string? path)
+    {
+        if (path is null || !File.Exists(path))
+            return;
+        var image = LoadImage(path);
+        if (!IsImageValid(image))
+        {
+            Log.Warning($"The window icon {path} could not be read.");
+            return;
+        }
+        // The window takes 8-bit RGBA pixels.
+        ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        SetWindowIcon(image);
+        UnloadImage(image);
     }
 }

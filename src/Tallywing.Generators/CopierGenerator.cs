@@ -86,6 +86,7 @@ public sealed class CopierGenerator : IIncrementalGenerator
         private readonly INamedTypeSymbol? transform = compilation.GetTypeByMetadataName(TransformName);
         private readonly INamedTypeSymbol? engineObject = compilation.GetTypeByMetadataName(EngineObjectName);
         private readonly INamedTypeSymbol? collection = compilation.GetTypeByMetadataName("System.Collections.ICollection");
+        private readonly INamedTypeSymbol? genericCollection = compilation.GetTypeByMetadataName("System.Collections.Generic.ICollection`1");
         private readonly INamedTypeSymbol? list = compilation.GetTypeByMetadataName("System.Collections.Generic.List`1");
         private readonly INamedTypeSymbol? serializable = compilation.GetTypeByMetadataName("System.SerializableAttribute");
         private readonly INamedTypeSymbol? nonSerialized = compilation.GetTypeByMetadataName("System.NonSerializedAttribute");
@@ -99,8 +100,9 @@ public sealed class CopierGenerator : IIncrementalGenerator
         public bool IsComponent(INamedTypeSymbol type)
             => DerivesFrom(type, component) && (transform is null || !DerivesFrom(type, transform) && !SymbolEqualityComparer.Default.Equals(type, transform));
 
+        // [Serializable] is a flag in metadata, not an attribute a referenced class shows.
         public bool IsSerializableData(INamedTypeSymbol type)
-            => type.TypeKind == TypeKind.Class && HasAttribute(type, serializable) && (engineObject is null || !DerivesFrom(type, engineObject));
+            => type.TypeKind == TypeKind.Class && (type.IsSerializable || HasAttribute(type, serializable)) && (engineObject is null || !DerivesFrom(type, engineObject));
 
         /// <summary>
         /// Takes <paramref name="type"/>, its base classes declared here and the closed generic data classes its fields
@@ -244,8 +246,14 @@ public sealed class CopierGenerator : IIncrementalGenerator
             return IsSerializableData(named) ? FieldKind.Data : FieldKind.Plain;
         }
 
+        /// <summary>A collection by either interface: a set is one though it has no untyped one.</summary>
         private bool IsCollection(ITypeSymbol type)
-            => collection is not null && (SymbolEqualityComparer.Default.Equals(type, collection) || type.AllInterfaces.Any(i => SymbolEqualityComparer.Default.Equals(i, collection)));
+            => Implements(type, collection) || (genericCollection is not null
+                && (SymbolEqualityComparer.Default.Equals(type.OriginalDefinition, genericCollection)
+                    || type.AllInterfaces.Any(i => SymbolEqualityComparer.Default.Equals(i.OriginalDefinition, genericCollection))));
+
+        private static bool Implements(ITypeSymbol type, INamedTypeSymbol? face)
+            => face is not null && (SymbolEqualityComparer.Default.Equals(type, face) || type.AllInterfaces.Any(i => SymbolEqualityComparer.Default.Equals(i, face)));
 
         private bool IsArrayOrList(ITypeSymbol type)
             => type is IArrayTypeSymbol || (type is INamedTypeSymbol { IsGenericType: true } n && list is not null && SymbolEqualityComparer.Default.Equals(n.OriginalDefinition, list));

@@ -77,6 +77,9 @@ internal sealed class RunStatistics
         yield return Line($"update ms median {UpdateTimes.Quantile(0.5):F3}, p99 {UpdateTimes.Quantile(0.99):F3} over {UpdateTimes.Count} frames");
         if (RenderTimes is not null)
             yield return Line($"render ms median {RenderTimes.Quantile(0.5):F3}, p99 {RenderTimes.Quantile(0.99):F3} over {RenderTimes.Count} frames");
+        yield return RenderTimes is null
+            ? Line($"worst update ms {UpdateTimes.Quantile(1):F3}")
+            : Line($"worst update ms {UpdateTimes.Quantile(1):F3}, worst render ms {RenderTimes.Quantile(1):F3}");
         var measured = Frames - WarmUpFrames;
         var perFrame = measured <= 0 ? 0 : (GC.GetTotalAllocatedBytes(precise: true) - allocatedAtWarmUp) / (double)measured;
         yield return Line($"allocated bytes per frame {perFrame:F1} after {WarmUpFrames} frames");
@@ -95,6 +98,8 @@ internal sealed class RunStatistics
             yield return Line($"managed heap after level {LevelTally.EarlyLevel} {Megabytes(earlyHeap):F1} MB, after level {Levels.Ends} {Megabytes(lastHeap):F1} MB");
         foreach (var line in Levels.BalanceLines())
             yield return line;
+        if (Runtime.HasCurrent && Runtime.Current.Preferences is SqlitePreferenceStore store)
+            yield return Line($"preference log largest {store.LargestLogBytes / 1024.0:F1} KiB");
     }
 
     /// <summary>Logs every figure.</summary>

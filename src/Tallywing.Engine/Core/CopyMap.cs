@@ -109,7 +109,8 @@ public sealed class CopyMap
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
                 mapped = CopyList(list);
                 return true;
-            case ICollection:
+            case ICollection or IEnumerable:
+                // Other collections (sets too, which have no untyped interface) are runtime state.
                 return false;
         }
         var type = value.GetType();

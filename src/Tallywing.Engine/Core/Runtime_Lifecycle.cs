@@ -189,7 +189,7 @@ public sealed partial class Runtime
         for (var i = delayedDestroys.Count - 1; i >= 0; i--)
         {
             var (target, due) = delayedDestroys[i];
-            if (due > Time.Elapsed + 1e-6f)
+            if (due > Time.Elapsed + Mathx.TimeTolerance)
                 continue;
             delayedDestroys.RemoveAt(i);
             if (target.IsAlive() && !target.DestroyRequested)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallywing.Engine;
+using Tallywing.Game.Audio;
 using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
 using Tallywing.Game.UI.Effects;
@@ -39,6 +40,7 @@ public sealed class Enemy : Component
     {
         if (!active)
             return;
+        AudioManager.Cue(SoundCue.Kill);
         if (rb.IsAlive())
             rb.IsKinematic = false;
         if (Transform.ChildCount > 0)
@@ -58,6 +60,7 @@ public sealed class Enemy : Component
     {
         if (!active || money is null)
             return;
+        AudioManager.Cue(SoundCue.CoinBurst);
         foreach (var coin in money)
         {
             if (!coin.IsAlive())

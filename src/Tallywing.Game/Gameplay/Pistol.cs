@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallywing.Engine;
+using Tallywing.Game.Audio;
 
 namespace Tallywing.Game.Gameplay;
 
@@ -62,5 +63,6 @@ public sealed class Pistol : Component
             bullets = BulletPool.OfActiveScene();
         var bullet = bullets.Take(bullet_pref, muzzle.Position, muzzle.WorldRotation);
         bullet.GetComponent<Rigidbody>()?.AddImpulse(speed_bullet * Vector3.UnitZ);
+        AudioManager.Cue(SoundCue.Shot);
     }
 }

@@ -190,6 +190,35 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["a:Focus(False)", "a:Pause(True)", "a:Focus(True)", "a:Pause(False)"], HookRecorder.Journal);
     }
 
+    [Theory]
+    // A cover (an advert) is a focus loss to the game; focus coming back while still covered changes nothing.
+    [InlineData("cover uncover", "Focus(False) Pause(True) | Focus(True) Pause(False)", "True False")]
+    [InlineData("blur cover focus uncover", "Focus(False) Pause(True) | | | Focus(True) Pause(False)", "True True True False")]
+    [InlineData("cover blur uncover focus", "Focus(False) Pause(True) | | | Focus(True) Pause(False)", "True True True False")]
+    public void Being_covered_or_unfocused_pauses_the_game_once_and_holds_its_time(string steps, string heard, string held)
+    {
+        Recorded("a");
+        host.Step();
+        var hooks = new List<string>();
+        var holds = new List<string>();
+        foreach (var step in steps.Split(' '))
+        {
+            HookRecorder.Journal.Clear();
+            switch (step)
+            {
+                case "cover": host.Runtime.SetCovered(true); break;
+                case "uncover": host.Runtime.SetCovered(false); break;
+                case "blur": host.Runtime.SetFocus(false); break;
+                case "focus": host.Runtime.SetFocus(true); break;
+            }
+            hooks.Add(string.Join(' ', HookRecorder.Journal.Select(e => e["a:".Length..])));
+            host.Step();
+            holds.Add(Time.IsHeld.ToString());
+        }
+        Assert.Equal(heard, string.Join(" | ", hooks).Replace("  ", " ", StringComparison.Ordinal).Trim());
+        Assert.Equal(held, string.Join(' ', holds));
+    }
+
     [Fact]
     public void A_throwing_hook_is_logged_and_the_frame_goes_on()
     {

@@ -52,14 +52,16 @@ public sealed class FieldCopierContractTests
         && (type.IsSubclassOf(typeof(Component)) && !typeof(Transform).IsAssignableFrom(type)
             || type.IsDefined(typeof(SerializableAttribute), false) && !typeof(EngineObject).IsAssignableFrom(type) && type.Namespace?.StartsWith("Tallywing", StringComparison.Ordinal) == true);
 
-    /// <summary>The rule copies follow: instance fields, not [NonSerialized], no read-only collection other than an array or a list.</summary>
+    /// <summary>The rule copies follow: instance fields, not [NonSerialized], no read-only collection (by either interface) other than an array or a list.</summary>
     private static HashSet<string> CopiedFields(Type declaring)
     {
         var names = new HashSet<string>(StringComparer.Ordinal);
         foreach (var f in declaring.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
         {
             var list = f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(List<>);
-            if (f.IsDefined(typeof(NonSerializedAttribute), false) || f.IsInitOnly && f.FieldType.IsAssignableTo(typeof(ICollection)) && !f.FieldType.IsArray && !list)
+            var collection = f.FieldType.IsAssignableTo(typeof(ICollection))
+                || f.FieldType.GetInterfaces().Append(f.FieldType).Any(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(ICollection<>));
+            if (f.IsDefined(typeof(NonSerializedAttribute), false) || f.IsInitOnly && collection && !f.FieldType.IsArray && !list)
                 continue;
             names.Add(f.Name);
         }
