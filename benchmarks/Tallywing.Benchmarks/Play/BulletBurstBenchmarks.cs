@@ -8,8 +8,8 @@ using Tallywing.Game.Gameplay;
 namespace Tallywing.Benchmarks.Play;
 
 /// <summary>
-/// Eight bullets fired at once from the pool the level filled, one frame of their flight, and the eight given back,
-/// headless in the middle of a run; against the frame alone.
+/// Eight bullets fired at once from the pool the level filled and given back, headless in the middle of a run: alone,
+/// and with one frame of their flight against the frame alone (whose own events vary from frame to frame).
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 15, invocationCount: Bursts)]
@@ -47,8 +47,23 @@ public class BulletBurstBenchmarks
     [Benchmark(Baseline = true)]
     public void Frame() => run.Frame();
 
+    /// <summary>The burst alone: eight bullets taken, pushed and given back (their colliders join and leave the physics).</summary>
+    [Benchmark]
+    public void Burst()
+    {
+        Fire();
+        GiveBack();
+    }
+
     [Benchmark]
     public void BurstAndFrame()
+    {
+        Fire();
+        run.Frame();
+        GiveBack();
+    }
+
+    private void Fire()
     {
         var at = run.Controller!.player!.Transform.Position + new Vector3(0, 1, 2);
         for (var i = 0; i < Guns; i++)
@@ -56,7 +71,10 @@ public class BulletBurstBenchmarks
             shots[i] = pool.Take(template, at + new Vector3(i - 3.5f, 0, 0), Quaternion.Identity);
             shots[i].GetComponent<Rigidbody>()?.AddImpulse(new Vector3(0, 0, 110));
         }
-        run.Frame();
+    }
+
+    private void GiveBack()
+    {
         foreach (var shot in shots)
         {
             if (shot.GetComponent<Bullet>() is { } bullet)

@@ -7,7 +7,8 @@ namespace Tallywing.Benchmarks.Play;
 
 /// <summary>
 /// A gate's change of form in the middle of a run, headless: the avatar's number moves across a form's price, the
-/// kept form is shown again (its pistols start afresh in the next frame), and that frame runs. Against the frame alone.
+/// kept form is shown again (its pistols start afresh in the next frame); alone, and with that frame, against the frame
+/// alone (whose own events, kills and debris, vary from frame to frame).
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 15, invocationCount: Passes)]
@@ -46,6 +47,14 @@ public class GatePassBenchmarks
 
     [Benchmark(Baseline = true)]
     public void Frame() => run.Frame();
+
+    /// <summary>The swap alone: the worn form hidden, the kept one shown and queued to start again.</summary>
+    [Benchmark]
+    public void FormSwap()
+    {
+        player.number = numbers[next++ & 1];
+        player.UpdateNumberDisplay();
+    }
 
     [Benchmark]
     public void FormSwapAndFrame()
