@@ -6,12 +6,12 @@ public sealed partial class PhysicsWorld
 {
     private readonly TriggerGrid stableGrid = new();
     private readonly TriggerGrid freshGrid = new();
-    private readonly List<Enter> enters = [];
+    private readonly List<Enter> enters = new(64);
     private readonly List<Component> callTargets = [];
     private HashSet<long> currentPairs = [];
     private HashSet<long> previousPairs = [];
-    private List<Pair> currentPairList = [];
-    private List<Pair> previousPairList = [];
+    private List<Pair> currentPairList = new(256);
+    private List<Pair> previousPairList = new(256);
     private bool stableSetChanged = true;
     private int stamp;
 
