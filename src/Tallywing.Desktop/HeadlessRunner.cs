@@ -59,7 +59,7 @@ internal static class HeadlessRunner
             runtime.Quit();
             var elapsed = Stopwatch.GetElapsedTime(started);
             Log.Info($"Headless run: {frames} frames ({frames * StepSeconds:F1} s of game time) in {elapsed.TotalMilliseconds:F0} ms");
-            stats?.Print();
+            stats?.Print(game.Runtime);
             return 0;
         }
         finally

@@ -6,7 +6,6 @@ public sealed partial class SqlitePreferenceStore
 {
     private static readonly TimeSpan FirstRetryDelay = TimeSpan.FromSeconds(0.25);
     private static readonly TimeSpan LongestRetryDelay = TimeSpan.FromSeconds(2);
-    private static readonly object[] BoxedKinds = [0L, (long)PreferenceKind.Int, (long)PreferenceKind.Float, (long)PreferenceKind.String];
 
     private readonly TimeProvider clock;
     private readonly ITimer retryTimer;
@@ -15,8 +14,8 @@ public sealed partial class SqlitePreferenceStore
     private readonly Dictionary<string, PreferenceValue?> inflight = new(StringComparer.Ordinal);
     private bool inflightClearsAll;
     private SqliteConnection? connection;
-    private SqliteCommand? begin, commit, rollback, upsert, delete, deleteAll;
-    private SqliteParameter keyParam = null!, kindParam = null!, intParam = null!, realParam = null!, textParam = null!, deleteKeyParam = null!;
+    private SqliteCommand? begin, commit, rollback, deleteAll;
+    private BoundStatement? beginNow, commitNow, upsert, delete;
     private Basis basis;
     private bool probeWanted, checkpointPending, refused;
     private int failedAttempts;
@@ -133,27 +132,20 @@ public sealed partial class SqlitePreferenceStore
     private void Write()
     {
         faults?.Invoke(connection!, StoreStep.Write);
-        begin!.ExecuteNonQuery();
+        // Only a busy database goes through the command, which waits for it.
+        if (!beginNow!.TryRun())
+            begin!.ExecuteNonQuery();
         if (inflightClearsAll)
             deleteAll!.ExecuteNonQuery();
         foreach (var (key, value) in inflight)
         {
             if (value is { } v)
-            {
-                keyParam.Value = key;
-                kindParam.Value = BoxedKinds[(int)v.Kind];
-                intParam.Value = v.Kind == PreferenceKind.Int ? (object)v.IntValue : DBNull.Value;
-                realParam.Value = v.Kind == PreferenceKind.Float && !double.IsNaN(v.FloatValue) ? (object)v.FloatValue : DBNull.Value;
-                textParam.Value = v.Kind == PreferenceKind.String ? (object)(v.Text ?? "") : DBNull.Value;
-                upsert!.ExecuteNonQuery();
-            }
+                upsert!.Upsert(key, v);
             else
-            {
-                deleteKeyParam.Value = key;
-                delete!.ExecuteNonQuery();
-            }
+                delete!.Delete(key);
         }
-        commit!.ExecuteNonQuery();
+        if (!commitNow!.TryRun())
+            commit!.ExecuteNonQuery();
     }
 
     /// <summary>
@@ -293,18 +285,15 @@ public sealed partial class SqlitePreferenceStore
         begin = Prepare(conn, "BEGIN IMMEDIATE");
         commit = Prepare(conn, "COMMIT");
         rollback = Prepare(conn, "ROLLBACK");
-        upsert = Prepare(conn, """
-            INSERT INTO prefs (key, kind, int_value, real_value, text_value) VALUES ($key, $kind, $int, $real, $text)
+        // Values are bound on the connection's handle straight from memory: a write makes no objects.
+        upsert = new BoundStatement(conn, """
+            INSERT INTO prefs (key, kind, int_value, real_value, text_value) VALUES (?1, ?2, ?3, ?4, ?5)
             ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, int_value = excluded.int_value,
                 real_value = excluded.real_value, text_value = excluded.text_value
             """);
-        keyParam = upsert.Parameters.Add("$key", SqliteType.Text);
-        kindParam = upsert.Parameters.Add("$kind", SqliteType.Integer);
-        intParam = upsert.Parameters.Add("$int", SqliteType.Integer);
-        realParam = upsert.Parameters.Add("$real", SqliteType.Real);
-        textParam = upsert.Parameters.Add("$text", SqliteType.Text);
-        delete = Prepare(conn, "DELETE FROM prefs WHERE key = $key");
-        deleteKeyParam = delete.Parameters.Add("$key", SqliteType.Text);
+        delete = new BoundStatement(conn, "DELETE FROM prefs WHERE key = ?1");
+        beginNow = new BoundStatement(conn, "BEGIN IMMEDIATE");
+        commitNow = new BoundStatement(conn, "COMMIT");
         deleteAll = Prepare(conn, "DELETE FROM prefs");
     }
 
@@ -321,9 +310,12 @@ public sealed partial class SqlitePreferenceStore
         begin?.Dispose();
         commit?.Dispose();
         rollback?.Dispose();
+        beginNow?.Dispose();
+        commitNow?.Dispose();
         upsert?.Dispose();
         delete?.Dispose();
         deleteAll?.Dispose();
-        begin = commit = rollback = upsert = delete = deleteAll = null;
+        begin = commit = rollback = deleteAll = null;
+        beginNow = commitNow = upsert = delete = null;
     }
 }

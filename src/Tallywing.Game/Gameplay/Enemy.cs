@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tallywing.Engine;
 using Tallywing.Game.Audio;
+using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
 using Tallywing.Game.UI.Effects;
 
@@ -18,11 +19,21 @@ public sealed class Enemy : Component
     /// <summary>The coins it carries, hidden until it dies.</summary>
     public Rigidbody?[]? money;
 
+    /// <summary>Hides the enemy a second after its death; made once, so a kill builds no closure.</summary>
+    [NonSerialized] private CallBack? hide;
+
     protected override void Start()
     {
         active = true;
         rb = GetComponent<Rigidbody>();
         cl = GetComponent<CapsuleCollider>();
+        hide = Hide;
+    }
+
+    private void Hide()
+    {
+        if (this.IsAlive())
+            SceneObject.SetActive(false);
     }
 
     public void enemy_death()
@@ -35,13 +46,8 @@ public sealed class Enemy : Component
         if (Transform.ChildCount > 0)
             Transform.GetChild(0).SceneObject.SetActive(false);
         var controller = GameManager.Instance;
-        var self = SceneObject;
-        controller.DelayAction(1f, () =>
-        {
-            if (self.IsAlive())
-                self.SetActive(false);
-        });
-        Destroy(self, 3f);
+        controller.DelayAction(1f, hide ??= Hide);
+        Destroy(SceneObject, 3f);
         MoneyExplosion();
         if (controller.settlementPanel.IsAlive())
             controller.settlementPanel.CreateMoneyImage(2);

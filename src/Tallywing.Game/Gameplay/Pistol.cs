@@ -31,8 +31,10 @@ public sealed class Pistol : Component
     /// <summary>The scene's bullet pool, found or made on the first shot.</summary>
     [NonSerialized] private BulletPool? bullets;
 
+    /// <summary>Also when its form is shown again: the count starts from 0 with a fresh interval.</summary>
     protected override void Start()
     {
+        cnt = 0f;
         counter = Rand.Range(MinInterval, MaxInterval);
         pl = GameManager.Instance.player;
     }

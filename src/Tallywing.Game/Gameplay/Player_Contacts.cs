@@ -88,7 +88,7 @@ public partial class Player
     }
 
     public void BiggerBounce()
-        => Tween.Scale(Transform, new Vector3(2f), 0.2f).OnComplete(() => Tween.Scale(Transform, Vector3.One, 0.2f));
+        => Tween.Scale(Transform, new Vector3(2f), 0.2f).OnComplete(shrinkBack ??= () => Tween.Scale(Transform, Vector3.One, 0.2f));
 
     public void ChangeBigger() => Tween.Scale(Transform, new Vector3(2f), 0.2f);
 

@@ -30,6 +30,32 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["a:FixedUpdate", "a:Update", "a:LateUpdate"], HookRecorder.Journal.Skip(5));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void StartAgain_runs_Start_in_the_next_start_pass_before_any_further_hook(bool hiddenMeanwhile)
+    {
+        var a = Recorded("a");
+        host.Step();
+        HookRecorder.Journal.Clear();
+        if (hiddenMeanwhile)
+            a.SetActive(false);
+        a.GetComponent<HookRecorder>()!.StartAgain();
+        host.Step();
+        if (hiddenMeanwhile)
+        {
+            Assert.Equal(["a:OnDisable"], HookRecorder.Journal);
+            a.SetActive(true);
+            host.Step();
+            Assert.Equal(["a:OnDisable", "a:OnEnable", "a:Start", "a:Update", "a:LateUpdate"], HookRecorder.Journal);
+        }
+        else
+        {
+            // The fixed step of this frame is skipped: Start comes first, as for a new component.
+            Assert.Equal(["a:Start", "a:Update", "a:LateUpdate"], HookRecorder.Journal);
+        }
+    }
+
     [Fact]
     public void FixedUpdate_waits_for_Start_and_runs_once_per_fixed_step()
     {
@@ -203,7 +229,7 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(2, HookRecorder.Journal.Count(e => e == "good:Update"));
     }
 
-    private sealed class SpawnOnUpdate : Component
+    internal sealed class SpawnOnUpdate : Component
     {
         public SceneObject? Spawned;
 
@@ -217,7 +243,7 @@ public sealed class LifecycleTests : IDisposable
         }
     }
 
-    private sealed class DestroyOnUpdate : Component
+    internal sealed class DestroyOnUpdate : Component
     {
         public SceneObject? Target;
         public bool TargetAliveAfterRequest;
@@ -232,14 +258,14 @@ public sealed class LifecycleTests : IDisposable
         }
     }
 
-    private sealed class DisableOnUpdate : Component
+    internal sealed class DisableOnUpdate : Component
     {
         public SceneObject? Target;
 
         protected internal override void Update() => Target?.SetActive(false);
     }
 
-    private sealed class ThrowOnUpdate : Component
+    internal sealed class ThrowOnUpdate : Component
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");
     }

@@ -119,6 +119,46 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Writing_changed_values_of_every_kind_allocates_nothing_on_either_thread()
+    {
+        using var store = new SqlitePreferenceStore(path);
+        string[] texts = ["{\"Money\":[1,2]}", "", "\u4e16\u754c"];
+        void Change(int i)
+        {
+            store.SetInt("level", i);
+            store.SetFloat("volume", i * 0.5f);
+            store.SetString("ledger", texts[i % texts.Length]);
+            if (i % 2 == 0)
+                store.DeleteKey("gone");
+            else
+                store.SetInt("gone", i);
+        }
+        for (var i = 0; i < 4; i++)
+        {
+            Change(i);
+            store.Flush();
+            Assert.True(store.WaitUntilIdle(Patience));
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var everywhere = GC.GetTotalAllocatedBytes(precise: true);
+        for (var i = 4; i < 40; i++)
+        {
+            Change(i);
+            store.Flush();
+            Assert.True(store.WaitUntilIdle(Patience));
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The writer's own thread: its statements bind from memory (boxed parameters and command readers took about
+        // 800 B a write); what is left is its bookkeeping, such as noting the log's size.
+        var writerBytes = GC.GetTotalAllocatedBytes(precise: true) - everywhere - allocated;
+
+        Assert.Equal(0, allocated);
+        Assert.True(writerBytes < 36 * 600, $"{writerBytes} B for 36 writes");
+        using var reader = new SqlitePreferenceStore(path);
+        Assert.Equal((39, 19.5f, texts[0], 39), (reader.GetInt("level"), reader.GetFloat("volume"), reader.GetString("ledger"), reader.GetInt("gone")));
+    }
+
+    [Fact]
     public void Dispose_writes_what_was_not_flushed_and_closes_the_file()
     {
         var store = new SqlitePreferenceStore(path);
