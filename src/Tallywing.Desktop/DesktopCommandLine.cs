@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Tallywing.Content;
+using Tallywing.Game.Gameplay;
 
 namespace Tallywing.Desktop;
 
@@ -32,16 +33,25 @@ internal static class DesktopCommandLine
         var headless = new Option<bool>("--headless") { Description = "Run without a window: fixed 1/60 s steps as fast as possible." };
         var demo = new Option<string>("--demo") { Description = $"Start in a demo scene instead of the game: {string.Join(", ", ContentCatalog.Demos.Keys)}.", HelpName = "NAME" };
         var measure = new Option<bool>("--measure") { Description = "Run uncapped and log the frame times (median, p99) and the renderer's allocations at the end." };
-        var dev = new Option<bool>("--dev") { Description = "Developer keys: Z held lowers every wall, A pressed lowers every barrel." };
+        var dev = new Option<bool>("--dev") { Description = "Developer keys: Z held lowers every wall, X pressed lowers every barrel." };
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player starts and steers the runs (headless: one level as fast as possible)." };
         var record = new Option<string>("--record") { Description = "Record the seed, options and every frame's input and frame time to FILE.", HelpName = "FILE" };
         var stats = new Option<bool>("--stats") { Description = "At exit, print the run's figures: frames, times, allocations, collections, working set, levels won and lost." };
         var levels = new Option<int>("--levels") { Description = "With --autoplay: play N levels in a row (the next after a win, a retry after a loss), then quit.", HelpName = "N", CustomParser = r => Integer(r, "--levels", 1) };
         var replay = new Option<string>("--replay") { Description = "Play a recording back through the input and report the result.", HelpName = "FILE" };
+        var autopilot = new Option<string>("--autopilot") { Description = "With --autoplay: how the built-in player steers: perfect (default), random (a random door at each gate) or none (never steers).", HelpName = "STRENGTH" };
+        var levelRecords = new Option<string>("--level-records") { Description = "With --autoplay: append one CSV row per level played to FILE (result, numbers, money, gates, adverts, run time).", HelpName = "FILE" };
+        var fixedStep = new Option<bool>("--fixed-step") { Description = "Developer: every window frame advances the game by 1/60 s, so a frame number always shows the same moment." };
+        var devOpen = new Option<(string State, int Frame)>("--dev-open")
+        {
+            Description = $"Developer: after frame N (default 1) open one of {string.Join(", ", DeveloperOpen.States)}.",
+            HelpName = "STATE[@N]",
+            CustomParser = DevState,
+        };
         var mode = new Option<string>("--mode") { Description = "What to play: run (the runner, default) or puzzle (the placement puzzle).", HelpName = "MODE" };
 
-        var root = new RootCommand("Tallywing: a one-finger 3D runner-shooter.") { dataDir, seed, frames, screenshot, size, fullscreen, headless, demo, measure, dev, autoplay, record, replay, mode, stats, levels };
-        foreach (var file in new[] { record, replay })
+        var root = new RootCommand("Tallywing: a one-finger 3D runner-shooter.") { dataDir, seed, frames, screenshot, size, fullscreen, headless, demo, measure, dev, autoplay, record, replay, mode, stats, levels, autopilot, levelRecords, fixedStep, devOpen };
+        foreach (var file in new[] { record, replay, levelRecords })
         {
             file.Validators.Add(r =>
             {
@@ -66,6 +76,12 @@ internal static class DesktopCommandLine
             if (name is null || !ContentCatalog.Demos.ContainsKey(name))
                 r.AddError($"--demo takes one of {string.Join(", ", ContentCatalog.Demos.Keys)}, not '{name}'.");
         });
+        autopilot.Validators.Add(r =>
+        {
+            var name = r.GetValueOrDefault<string>();
+            if (Skill(name) is null)
+                r.AddError($"--autopilot takes perfect, random or none, not '{name}'.");
+        });
         mode.Validators.Add(r =>
         {
             var name = r.GetValueOrDefault<string>();
@@ -82,11 +98,20 @@ internal static class DesktopCommandLine
                 r.AddError("--replay takes the seed and options from its file; it cannot be combined with --record, --seed, --autoplay, --dev or --demo.");
             if (r.GetResult(levels) is not null && !r.GetValue(autoplay))
                 r.AddError("--levels counts the levels the built-in player plays; it needs --autoplay.");
+            if ((r.GetResult(autopilot) is not null || r.GetResult(levelRecords) is not null) && !r.GetValue(autoplay))
+                r.AddError("--autopilot and --level-records describe the built-in player's runs; they need --autoplay.");
             if (r.GetResult(demo) is not null && (r.GetValue(autoplay) || r.GetResult(record) is not null))
                 r.AddError("--demo opens a scene without a run; it cannot be combined with --autoplay or --record.");
+            if (r.GetValue(headless) && (r.GetResult(devOpen) is not null || r.GetValue(fixedStep)))
+                r.AddError("--dev-open and --fixed-step act on window frames; they cannot be combined with --headless.");
         });
         root.SetAction(parsed =>
         {
+            if (parsed.GetValue(dataDir) is { } folder && DataFolders.PrepareOption(folder) is { } problem)
+            {
+                error.WriteLine($"tallywing: {problem}");
+                return UsageError;
+            }
             var (data, logs) = DataFolders.Resolve(parsed.GetValue(dataDir));
             var (width, height) = parsed.GetResult(size) is null ? (540, 960) : parsed.GetValue(size);
             return run(new DesktopOptions
@@ -109,6 +134,11 @@ internal static class DesktopCommandLine
                 ReplayPath = parsed.GetValue(replay) is { } replayPath ? Path.GetFullPath(replayPath) : null,
                 Stats = parsed.GetValue(stats),
                 Levels = parsed.GetResult(levels) is null ? null : parsed.GetValue(levels),
+                Skill = Skill(parsed.GetValue(autopilot) ?? "perfect") ?? AutopilotSkill.Perfect,
+                LevelRecordsPath = parsed.GetValue(levelRecords) is { } recordsPath ? Path.GetFullPath(recordsPath) : null,
+                FixedStep = parsed.GetValue(fixedStep),
+                DevOpen = parsed.GetResult(devOpen) is null ? null : parsed.GetValue(devOpen).State,
+                DevOpenFrame = parsed.GetResult(devOpen) is null ? 0 : parsed.GetValue(devOpen).Frame,
             });
         });
 
@@ -123,6 +153,15 @@ internal static class DesktopCommandLine
         return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
 
+    /// <summary>The autopilot strength a name gives; null for an unknown name.</summary>
+    public static AutopilotSkill? Skill(string? name) => name switch
+    {
+        "perfect" => AutopilotSkill.Perfect,
+        "random" => AutopilotSkill.Random,
+        "none" => AutopilotSkill.None,
+        _ => null,
+    };
+
     private static int Integer(ArgumentResult r, string name, int minimum)
     {
         var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
@@ -132,6 +171,21 @@ internal static class DesktopCommandLine
             ? $"{name} takes a whole number of at least {minimum}, not '{text}'."
             : $"{name} takes a whole number, not '{text}'.");
         return 0;
+    }
+
+    private static (string, int) DevState(ArgumentResult r)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
+        var at = text.IndexOf('@', StringComparison.Ordinal);
+        var name = at < 0 ? text : text[..at];
+        var frame = 1;
+        if (Array.IndexOf(DeveloperOpen.States, name) < 0
+            || (at >= 0 && !(int.TryParse(text.AsSpan(at + 1), NumberStyles.None, CultureInfo.InvariantCulture, out frame) && frame >= 1)))
+        {
+            r.AddError($"--dev-open takes one of {string.Join(", ", DeveloperOpen.States)}, optionally followed by @ and a frame number of at least 1; not '{text}'.");
+            return (string.Empty, 0);
+        }
+        return (name, frame);
     }
 
     private static (int, int) Size(ArgumentResult r)

@@ -24,7 +24,7 @@ internal sealed record DesktopOptions
     /// <summary>Run uncapped and log frame-time and allocation figures at the end.</summary>
     public bool Measure { get; init; }
 
-    /// <summary>The desktop test keys work (Z held lowers walls, A pressed lowers barrels).</summary>
+    /// <summary>The desktop test keys work (Z held lowers walls, X pressed lowers barrels).</summary>
     public bool Dev { get; init; }
 
     /// <summary>The built-in player starts and steers the runs.</summary>
@@ -39,6 +39,20 @@ internal sealed record DesktopOptions
     /// <summary>Print the run's figures at exit.</summary>
     public bool Stats { get; init; }
 
+    /// <summary>How the built-in player steers.</summary>
+    public Tallywing.Game.Gameplay.AutopilotSkill Skill { get; init; }
+
+    /// <summary>Append one CSV row per level played here; the run ends once the levels asked for have moved on.</summary>
+    public string? LevelRecordsPath { get; init; }
+
     /// <summary>Level ends after which an autoplayed run quits; null plays one level headless and goes on in a window.</summary>
     public int? Levels { get; init; }
+
+    /// <summary>Each window frame advances game time by 1/60 s, whatever the wall clock says.</summary>
+    public bool FixedStep { get; init; }
+
+    /// <summary>A page or end of run to open once <see cref="DevOpenFrame"/> frames have run (see <see cref="DeveloperOpen.States"/>).</summary>
+    public string? DevOpen { get; init; }
+
+    public int DevOpenFrame { get; init; }
 }

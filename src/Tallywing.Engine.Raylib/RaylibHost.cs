@@ -53,32 +53,20 @@ public sealed class RaylibHost
     /// <param name="startTimestamp">A timestamp of the runtime's wall clock taken at process start, for the first-frame figure.</param>
     public bool Run(long startTimestamp)
     {
-        if (!X11Display.TryOpen(out var probe, out var problem))
-        {
-            Log.Error($"No window can be opened: {problem}; the window needs an X server (or Xvfb).");
+        if (!IsWindowReady() && !OpenWindow(settings))
             return false;
-        }
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
-        if (settings.TargetFramesPerSecond > 0)
-            flags |= ConfigFlags.VSyncHint;
-        SetConfigFlags(flags);
-        InitWindow(settings.Width, settings.Height, settings.Title);
-        X11Display.Release(probe);
-        if (!IsWindowReady())
-        {
-            Log.Error("The window could not be opened.");
-            return false;
-        }
         try
         {
             // Escape is the game's back key, never an instant quit.
             SetExitKey(KeyboardKey.Null);
             SetTargetFPS(settings.TargetFramesPerSecond);
+            SetIcon(settings.IconPath);
             if (settings.Fullscreen)
                 ToggleBorderlessWindowed();
             using var renderer = new RaylibRenderer(settings.LabelFontPath, runtime.Resources.AssetsRoot);
+            StartupTimeline.Mark("renderer");
             using var audio = RaylibAudio.TryOpen();
+            StartupTimeline.Mark("audio");
             var sound = runtime.GetOrAddSystem<AudioSystem>();
             sound.Backend = audio;
             try
@@ -99,6 +87,40 @@ public sealed class RaylibHost
         {
             CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// Opens the window on this thread, which must then run the loop; <see cref="Run"/> does it when nobody did, and a
+    /// caller can do it first to prepare the game on another thread meanwhile. False (with an error logged) when no window opened.
+    /// </summary>
+    public static bool OpenWindow(WindowSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        if (!X11Display.TryOpen(out var probe, out var problem))
+        {
+            Log.Error($"No window can be opened: {problem}; the window needs an X server (or Xvfb).");
+            return false;
+        }
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        if (settings.TargetFramesPerSecond > 0)
+            flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        StartupTimeline.Mark("display");
+        InitWindow(settings.Width, settings.Height, settings.Title);
+        StartupTimeline.Mark("window");
+        X11Display.Release(probe);
+        if (IsWindowReady())
+            return true;
+        Log.Error("The window could not be opened.");
+        return false;
+    }
+
+    /// <summary>Closes a window <see cref="OpenWindow"/> opened when the loop never ran.</summary>
+    public static void CloseOpenWindow()
+    {
+        if (IsWindowReady())
+            CloseWindow();
     }
 
     private bool Loop(RaylibRenderer renderer, long startTimestamp)
@@ -128,7 +150,11 @@ public sealed class RaylibHost
                 showFrameRate = !showFrameRate;
             if (keys.GetKeyDown(Key.F11))
                 ToggleBorderlessWindowed();
+            // Read before the frame: a screen that takes the keyboard must not keep the host's keys from working.
+            var screenshotKey = keys.GetKeyDown(Key.F12);
             runtime.Tick(gameDelta);
+            if (frames == 0)
+                StartupTimeline.Mark("first update");
             settings.UpdateTimes?.Add(clock.GetElapsedTime(updateStarted).TotalMilliseconds);
             frameRate.Tick(realDelta);
             frames++;
@@ -145,7 +171,7 @@ public sealed class RaylibHost
             LastRenderStats = renderer.Stats;
             if (showFrameRate)
                 DrawFrameRate();
-            if (keys.GetKeyDown(Key.F12))
+            if (screenshotKey)
                 SaveKeyScreenshot();
             if (last && settings.FinalScreenshotPath is { } finalPath)
                 ok &= ScreenCapture.SavePng(finalPath);
@@ -155,7 +181,9 @@ public sealed class RaylibHost
             if (FirstFrameAfter is null)
             {
                 FirstFrameAfter = clock.GetElapsedTime(startTimestamp);
+                StartupTimeline.Mark("first frame");
                 Log.Info($"First frame {FirstFrameAfter.Value.TotalMilliseconds:F0} ms after start");
+                StartupTimeline.Write();
             }
             if (last)
                 break;
@@ -166,10 +194,14 @@ public sealed class RaylibHost
 
     private void DrawFrameRate()
     {
-        const int fontSize = 20;
-        var width = MeasureText(frameRate.Text, fontSize);
-        DrawRectangle(6, 6, width + 12, fontSize + 8, new Raylib_cs.Color(0, 0, 0, 140));
-        DrawText(frameRate.Text, 12, 10, fontSize, Raylib_cs.Color.RayWhite);
+        const int fontSize = 20, margin = 6;
+        var width = MeasureText(frameRate.Text, fontSize) + 12;
+        var (screenWidth, screenHeight) = (GetScreenWidth(), GetScreenHeight());
+        var anchor = settings.FrameRateAnchor;
+        var x = Math.Clamp((int)MathF.Round((anchor.X * screenWidth) - (width / 2f)), margin, Math.Max(margin, screenWidth - width - margin));
+        var y = Math.Clamp((int)MathF.Round(anchor.Y * screenHeight), margin, Math.Max(margin, screenHeight - fontSize - 8 - margin));
+        DrawRectangle(x, y, width, fontSize + 8, new Raylib_cs.Color(0, 0, 0, 140));
+        DrawText(frameRate.Text, x + 6, y + 4, fontSize, Raylib_cs.Color.RayWhite);
     }
 
     private void SaveKeyScreenshot()
@@ -178,5 +210,21 @@ public sealed class RaylibHost
         var path = Path.Combine(settings.ScreenshotFolder, $"screenshot-{stamp}.png");
         if (ScreenCapture.SavePng(path))
             Log.Info($"Screenshot saved to {path}");
+    }
+
+    private static void SetIcon(string? path)
+    {
+        if (path is null || !File.Exists(path))
+            return;
+        var image = LoadImage(path);
+        if (!IsImageValid(image))
+        {
+            Log.Warning($"The window icon {path} could not be read.");
+            return;
+        }
+        // The window takes 8-bit RGBA pixels.
+        ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        SetWindowIcon(image);
+        UnloadImage(image);
     }
 }

@@ -28,6 +28,9 @@ public sealed record WindowSettings
     /// <summary>Record frame times and render allocations into <see cref="RaylibHost.Measurement"/>.</summary>
     public bool MeasureFrames { get; init; }
 
+    /// <summary>PNG image the window shows as its icon; null or unreadable keeps the system's default.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>TrueType font for text labels; null draws no labels.</summary>
     public string? LabelFontPath { get; init; }
 
@@ -39,4 +42,10 @@ public sealed record WindowSettings
 
     /// <summary>Takes part in every frame (autoplay, recording, replay); null for plain play.</summary>
     public IFrameHook? FrameHook { get; init; }
+
+    /// <summary>
+    /// Where the frame-rate counter (F3) sits, as fractions of the window: x of its centre, y of its top edge from
+    /// the top. The default puts it in the top-left corner; it always stays inside the window.
+    /// </summary>
+    public System.Numerics.Vector2 FrameRateAnchor { get; init; }
 }

@@ -3,16 +3,17 @@ using System.Numerics;
 using Tallywing.Engine;
 using Tallywing.Engine.Text;
 using Tallywing.Engine.UI;
-using Tallywing.Game.Audio;
 
 namespace Tallywing.Platform;
 
 /// <summary>
 /// The in-window advert of the stand-in network: a screen-covering canvas above everything that takes all
-/// input, a countdown text, and a close button that appears when the countdown ends. The game's sound is held
-/// (paused and silent) while it shows. It lives in the persistent scene and goes when its advert closes.
+/// input, a countdown text, and a close button that appears when the countdown ends. It takes the whole
+/// keyboard: Escape leaves the advert (early, without its reward, while it counts down) and Enter presses the
+/// close button once it shows; no key reaches the pages or the game below. The game's sound is held (faded out
+/// and paused) while it shows. It lives in the persistent scene and goes when its advert closes.
 /// </summary>
-public sealed class AdScreen : Component
+public sealed class AdScreen : KeyTaker
 {
     /// <summary>Above every page and popup of the game.</summary>
     public const int SortingOrder = 30_000;
@@ -36,15 +37,16 @@ public sealed class AdScreen : Component
         root.SurviveSceneLoads();
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = SortingOrder;
-        root.AddComponent<CanvasScaler>();
+        // On a wide window the advert keeps its height on screen, as the game's pages do.
+        root.AddComponent<CanvasScaler>().MatchWidthOrHeight = Screen.Width >= Screen.Height * Tallywing.Game.UI.UIManager.LandscapeRatio ? 1f : 0f;
         root.AddComponent<PointerReceiver>();
         var screen = root.AddComponent<AdScreen>();
         screen.network = owner;
         screen.showing = advert;
         screen.Build(advert);
+        // The listener's hold fades the sound out and back in; a click that opened the advert plays to its end.
         screen.soundWasPaused = AudioListener.Pause;
         AudioListener.Pause = true;
-        AudioManager()?.CloseAudio();
         return screen;
     }
 
@@ -108,12 +110,23 @@ public sealed class AdScreen : Component
         if (network?.Showing != showing || showing is null)
         {
             AudioListener.Pause = soundWasPaused;
-            AudioManager()?.OpenAudio();
             Destroy(SceneObject);
             showing = null;
             return;
         }
         Refresh();
+    }
+
+    public override bool OnKeyDown(Key key)
+    {
+        if (network is null || showing is null || network.Showing != showing)
+            return false;
+        if (key == Key.Escape || (key == Key.Enter && showing.Finished))
+        {
+            network.Close();
+            return true;
+        }
+        return false;
     }
 
     private void Refresh()
@@ -146,7 +159,4 @@ public sealed class AdScreen : Component
         rect.SizeDelta = size;
         rect.AnchoredPosition = Vector2.Zero;
     }
-
-    private static AudioManager? AudioManager()
-        => Game.Audio.AudioManager.IsNull() ? SceneObject.FindObjectOfType<AudioManager>() : Game.Audio.AudioManager.Instance;
 }

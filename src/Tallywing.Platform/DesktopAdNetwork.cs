@@ -7,8 +7,11 @@ namespace Tallywing.Platform;
 /// <summary>
 /// The desktop's stand-in advert network. Placements load after a delay and fill at the configured rate; an
 /// auto-loaded placement retries a failed load and reloads after every show. A shown advert counts down its
-/// length in real time; a rewarded one pays its reward when the countdown ends, and closing it earlier pays
-/// nothing. Events are raised from the frame loop, never inside a call of the game.
+/// length in real time while the window has focus; a rewarded one earns its reward when the countdown ends, and
+/// closing it earlier pays nothing. A shown advert covers the game as the host's advert screen covers a phone's
+/// game: the game is paused (<see cref="Runtime.SetCovered"/>) and what the network reports meanwhile, the
+/// reward included, reaches it in order after the close, with the close event last. Events are raised from the
+/// frame loop, never inside a call of the game.
 /// </summary>
 public sealed partial class DesktopAdNetwork : RuntimeSystem, IAdMediation
 {
@@ -19,6 +22,7 @@ public sealed partial class DesktopAdNetwork : RuntimeSystem, IAdMediation
     private readonly string consentFile;
     private readonly Dictionary<string, AdSlot> slots = new(StringComparer.Ordinal);
     private readonly List<Action> pending = [];
+    private readonly List<Action> heldWhileShowing = [];
     private readonly List<AdSlot> slotPass = [];
     private bool initialised;
 
@@ -50,9 +54,6 @@ public sealed partial class DesktopAdNetwork : RuntimeSystem, IAdMediation
     /// on while there is no advert screen to press it on.
     /// </summary>
     public bool CloseWhenCountdownEnds { get; set; } = true;
-
-    /// <summary>Seconds an advert stays open after its countdown before it closes by itself, as if its close button were pressed.</summary>
-    public float CloseAfterCountdownSeconds { get; set; } = 10f;
 
     /// <summary>The font of the advert screen's texts; the labels' default font when it gives none.</summary>
     public Func<Font?>? ScreenFont { get; set; }
@@ -130,10 +131,21 @@ public sealed partial class DesktopAdNetwork : RuntimeSystem, IAdMediation
             BeginLoad(slot, settings.LoadDelaySeconds);
         else
             slot.State = AdSlotState.Idle;
-        if (slot.Rewarded)
-            RewardedClosed?.Invoke(slot.PlacementId);
+        Runtime.SetCovered(false);
+        // The game hears what happened behind the advert once it runs again, in the frame loop.
+        pending.AddRange(heldWhileShowing);
+        heldWhileShowing.Clear();
+        var id = slot.PlacementId;
+        pending.Add(slot.Rewarded ? () => RewardedClosed?.Invoke(id) : () => InterstitialClosed?.Invoke(id));
+    }
+
+    /// <summary>Raises an event now, or after the close while an advert is on screen.</summary>
+    private void Report(Action raise)
+    {
+        if (Showing is null)
+            raise();
         else
-            InterstitialClosed?.Invoke(slot.PlacementId);
+            heldWhileShowing.Add(raise);
     }
 
     protected override void Animate(float deltaSeconds, float unscaledDeltaSeconds)
@@ -152,11 +164,12 @@ public sealed partial class DesktopAdNetwork : RuntimeSystem, IAdMediation
             AdvanceLoad(slot, unscaledDeltaSeconds);
         if (Showing is not { } showing)
             return;
-        // The back key leaves an advert at any time, without its reward; Enter stands for the close button.
+        // With a screen, its keys go to the screen; without one, the back key leaves an advert at any time,
+        // without its reward, and Enter stands for the close button.
         var input = Runtime.Input;
-        if (input.GetKeyDown(Key.Escape) || (showing.Finished && input.GetKeyDown(Key.Enter)))
+        if (Screen is null && (input.GetKeyDown(Key.Escape) || (showing.Finished && input.GetKeyDown(Key.Enter))))
             Close();
-        else
+        else if (Runtime.HasFocus)
             AdvanceShow(showing, unscaledDeltaSeconds);
     }
 }

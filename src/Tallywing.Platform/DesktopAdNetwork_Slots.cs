@@ -48,6 +48,7 @@ public sealed partial class DesktopAdNetwork
         slot.State = AdSlotState.Showing;
         Showing = new AdShowing(slot, rewarded ? settings.RewardedSeconds : settings.InterstitialSeconds);
         Log.Info($"Advert {placementId} showing for {Showing.RemainingSeconds:0.#} s.");
+        Runtime.SetCovered(true);
         if (ShowScreen)
             Screen = AdScreen.Open(this, Showing);
     }
@@ -68,21 +69,24 @@ public sealed partial class DesktopAdNetwork
         if (random.NextDouble() < settings.FillRate)
         {
             slot.State = AdSlotState.Ready;
-            if (slot.Rewarded)
-                RewardedLoaded?.Invoke(slot.PlacementId);
-            else
-                InterstitialLoaded?.Invoke(slot.PlacementId);
+            ReportLoad(slot, null);
             return;
         }
-        var error = new AdError(NoFillCode, "no fill");
         if (slot.Auto)
             BeginLoad(slot, settings.RetryDelaySeconds);
         else
             slot.State = AdSlotState.Idle;
-        if (slot.Rewarded)
-            RewardedLoadFailed?.Invoke(slot.PlacementId, error);
+        ReportLoad(slot, new AdError(NoFillCode, "no fill"));
+    }
+
+    /// <summary>A load ended: loaded without an error, else failed.</summary>
+    private void ReportLoad(AdSlot slot, AdError? error)
+    {
+        var id = slot.PlacementId;
+        if (error is not { } e)
+            Report(slot.Rewarded ? () => RewardedLoaded?.Invoke(id) : () => InterstitialLoaded?.Invoke(id));
         else
-            InterstitialLoadFailed?.Invoke(slot.PlacementId, error);
+            Report(slot.Rewarded ? () => RewardedLoadFailed?.Invoke(id, e) : () => InterstitialLoadFailed?.Invoke(id, e));
     }
 
     private void AdvanceShow(AdShowing showing, float seconds)
@@ -91,7 +95,7 @@ public sealed partial class DesktopAdNetwork
         {
             // A player who never finds the close button does not keep the game's sound held for good.
             showing.SecondsSinceFinished += seconds;
-            if (showing.SecondsSinceFinished >= CloseAfterCountdownSeconds)
+            if (showing.SecondsSinceFinished >= settings.CloseAfterCountdownSeconds)
                 Close();
             return;
         }
@@ -101,7 +105,10 @@ public sealed partial class DesktopAdNetwork
         showing.RemainingSeconds = 0f;
         showing.Finished = true;
         if (showing.Slot.Rewarded)
-            RewardedRewarded?.Invoke(showing.Slot.PlacementId);
+        {
+            var id = showing.Slot.PlacementId;
+            Report(() => RewardedRewarded?.Invoke(id));
+        }
         if (CloseWhenCountdownEnds)
             Close();
     }

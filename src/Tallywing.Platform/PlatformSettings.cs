@@ -31,6 +31,9 @@ public sealed record PlatformSettings
 
     public float InterstitialSeconds { get; init; } = 5f;
 
+    /// <summary>Seconds an advert stays open after its countdown before it closes by itself, as if its close button were pressed.</summary>
+    public float CloseAfterCountdownSeconds { get; init; } = 10f;
+
     /// <summary>The player counts as being in Europe.</summary>
     public bool Europe { get; init; }
 
@@ -43,25 +46,14 @@ public sealed record PlatformSettings
     /// <summary>Reads the settings file; a missing or unreadable one logs an error and gives the defaults, with adverts off.</summary>
     public static PlatformSettings Load(string path)
     {
-        string text;
-        try
+        if (!File.Exists(path))
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                Log.Error($"Platform settings {path} are missing; adverts stay off.");
-                return new PlatformSettings();
-            }
-            if (info.Length > MaxLength * 4)
-            {
-                Log.Error($"Platform settings {path} are larger than {MaxLength} characters; adverts stay off.");
-                return new PlatformSettings();
-            }
-            text = File.ReadAllText(path);
+            Log.Error($"Platform settings {path} are missing; adverts stay off.");
+            return new PlatformSettings();
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        if (!OutsideText.TryReadFile(path, MaxLength * 4, out var text, out var problem))
         {
-            Log.Error($"Platform settings {path} cannot be read ({ex.Message}); adverts stay off.");
+            Log.Error($"Platform settings {path} cannot be read ({problem}); adverts stay off.");
             return new PlatformSettings();
         }
         return Parse(text, path);
@@ -75,20 +67,19 @@ public sealed record PlatformSettings
             Log.Error($"Platform settings {source} are longer than {MaxLength} characters; adverts stay off.");
             return new PlatformSettings();
         }
-        try
+        if (!OutsideText.TryParseJson(text, 4, out var document, out var problem))
         {
-            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 4 });
+            Log.Error($"Platform settings {source} are not valid JSON ({problem}); adverts stay off.");
+            return new PlatformSettings();
+        }
+        using (document)
+        {
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Log.Error($"Platform settings {source} are not a JSON object; adverts stay off.");
                 return new PlatformSettings();
             }
             return new Reader(document.RootElement, source).Read();
-        }
-        catch (JsonException ex)
-        {
-            Log.Error($"Platform settings {source} are not valid JSON ({ex.Message}); adverts stay off.");
-            return new PlatformSettings();
         }
     }
 
@@ -98,7 +89,7 @@ public sealed record PlatformSettings
         {
             "appId", "appKey", "rewardId", "rewardedPlacementId", "interstitialPlacementId", "packageName", "fillRate",
             "loadDelaySeconds", "retryDelaySeconds", "rewardedSeconds", "interstitialSeconds", "europe", "california-USA",
-            "autoplayWatchesAdverts",
+            "autoplayWatchesAdverts", "closeAfterCountdownSeconds",
         };
 
         public PlatformSettings Read()
@@ -126,6 +117,7 @@ public sealed record PlatformSettings
                 RetryDelaySeconds = (float)Number("retryDelaySeconds", 0.1, 600, defaults.RetryDelaySeconds),
                 RewardedSeconds = (float)Number("rewardedSeconds", 0, 600, defaults.RewardedSeconds),
                 InterstitialSeconds = (float)Number("interstitialSeconds", 0, 600, defaults.InterstitialSeconds),
+                CloseAfterCountdownSeconds = (float)Number("closeAfterCountdownSeconds", 0, 600, defaults.CloseAfterCountdownSeconds),
                 Europe = Flag("europe"),
                 CaliforniaUsa = Flag("california-USA"),
                 AutoplayWatchesAdverts = Flag("autoplayWatchesAdverts"),

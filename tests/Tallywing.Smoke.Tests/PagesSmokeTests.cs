@@ -44,6 +44,26 @@ public sealed class PagesSmokeTests(VirtualDisplay display) : IDisposable
         Assert.True(run.Elapsed < TimeSpan.FromSeconds(25), $"the game ran on for {run.Elapsed.TotalSeconds:F1} s");
     }
 
+    [XdotoolFact]
+    public void Escape_over_an_advert_closes_the_advert_and_opens_no_quit_page()
+    {
+        using var game = GameProcess.Start(display.Name, "--seed", "1", "--frames", "1200", "--data-dir", folder);
+        if (!game.WaitForOutput("Ad is on loading ,placementId:", TimeSpan.FromSeconds(30)))
+            Assert.Fail($"No rewarded advert loaded.\n{game.WaitForExit()}");
+        var window = Xdotool.Run(display.Name, "search", "--sync", "--onlyvisible", "--name", "^Tallywing$").Split('\n')[0];
+
+        // The attack card (middle of the three at the bottom) asks for a rewarded advert while money is short.
+        var card = ToScreen(0, 36 + 150 - (1334 / 2f));
+        Xdotool.Run(display.Name, "mousemove", "--window", window, card.X.ToString(CultureInfo.InvariantCulture), card.Y.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.2", "mouseup", "1");
+        Assert.True(game.WaitForOutput("showing for", TimeSpan.FromSeconds(10)), "the card did not show an advert");
+        Xdotool.Run(display.Name, "sleep", "0.5", "key", "--window", window, "Escape", "sleep", "1");
+        var run = game.WaitForExit();
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("closed early", run.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("展示QuitPanel面板", run.Output, StringComparison.Ordinal);
+    }
+
     private static (int X, int Y) ToScreen(float x, float y)
         => ((int)MathF.Round((Width / 2f) + (x * Scale)), (int)MathF.Round((Height / 2f) - (y * Scale)));
 }

@@ -33,8 +33,22 @@ public static class LanguageContent
         canvasObject.AddComponent<CanvasScaler>();
         canvasObject.AddComponent<PointerReceiver>();
         canvas.SortingOrder = OverlaySortingOrder;
+        // The switch takes a moment: no key reaches the pages below meanwhile.
+        canvasObject.AddComponent<KeyboardCover>();
         UiKit.Image(UiKit.Stretch(canvasObject.Transform, "Backdrop"), null, Palette.Ink.WithAlpha(0.92f), raycast: true);
-        UiKit.Plain(UiKit.Rect(canvasObject.Transform, "LoadingText", new Vector2(600, 90)), 44, Color.White);
+        UiKit.Number(UiKit.Rect(canvasObject.Transform, "LoadingText", new Vector2(600, 90), new Vector2(0, -80)), 44, Color.White);
+        var veil = canvasObject.AddComponent<LoadingVeil>();
+        var spinner = UiKit.Rect(canvasObject.Transform, "Spinner", new Vector2(120, 120), new Vector2(0, 40));
+        const int dotCount = 8;
+        for (var i = 0; i < dotCount; i++)
+        {
+            var angle = MathF.PI / 2f - (i * 2f * MathF.PI / dotCount);
+            var dot = UiKit.Rect(spinner, "Dot", new Vector2(22, 22), new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 48f);
+            veil.dots.Add(UiKit.Image(dot, UiSprites.Knob, Color.White));
+        }
+        veil.spinner = spinner;
+        veil.ripple = UiKit.Image(UiKit.Rect(canvasObject.Transform, "Ripple", new Vector2(160, 160)), UiSprites.Knob, Color.White.WithAlpha(0f));
+        veil.ripple.SceneObject.SetActive(false);
         overlay.SetActive(false);
     }
 }

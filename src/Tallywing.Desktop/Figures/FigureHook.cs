@@ -3,8 +3,8 @@ using Tallywing.Engine.Raylib;
 
 namespace Tallywing.Desktop.Figures;
 
-/// <summary>Takes part in every window frame for the statistics and the save log, passing the frame on to the driver when there is one.</summary>
-internal sealed class FigureHook(IFrameHook? inner, RunStatistics? stats, SaveLog saves) : IFrameHook
+/// <summary>Takes part in every window frame for the statistics, the save log and the level records, passing the frame on to the driver when there is one.</summary>
+internal sealed class FigureHook(IFrameHook? inner, RunStatistics? stats, SaveLog saves, LevelRecords? records = null) : IFrameHook
 {
     private long allocatedBefore;
 
@@ -19,7 +19,8 @@ internal sealed class FigureHook(IFrameHook? inner, RunStatistics? stats, SaveLo
     public bool AfterFrame(Runtime runtime)
     {
         stats?.AfterFrame(Time.UnscaledDeltaTime, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
-        saves.AfterFrame(runtime);
-        return inner?.AfterFrame(runtime) ?? true;
+        saves.AfterFrame();
+        records?.AfterFrame(runtime);
+        return (inner?.AfterFrame(runtime) ?? true) && records is not { Done: true };
     }
 }

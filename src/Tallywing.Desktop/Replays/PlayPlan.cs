@@ -61,7 +61,9 @@ internal sealed class PlayPlan
         var network = runtime.GetSystem<DesktopAdNetwork>();
         var pilot = autoplay ? new Autopilot
         {
-            ContinueAfterEnd = !Options.Headless || Options.Levels > 1,
+            ContinueAfterEnd = !Options.Headless || Options.Levels > 1 || Options.LevelRecordsPath is not null,
+            Skill = Options.Skill,
+            ChoiceSeed = runtime.Random.Seed,
             TakeTriple = network?.Settings.AutoplayWatchesAdverts == true,
             AdvertCloseButton = () => network?.Screen?.CloseButton,
         } : null;
@@ -74,7 +76,8 @@ internal sealed class PlayPlan
             Level = level,
             Number = number,
         };
-        var stopAfterLevels = Options.Frames is not null ? null
+        // With level records the records end the run, once the last level's page has led on.
+        var stopAfterLevels = Options.Frames is not null || Options.LevelRecordsPath is not null ? null
             : autoplay && Options.Levels is { } levels ? levels
             : Options.Headless && (autoplay || Replay?.Autoplay == true) ? 1
             : (int?)null;

@@ -16,6 +16,8 @@ public sealed partial class Runtime : IDisposable
     private List<Component> startQueue = [];
     private List<Component> startRunning = [];
     private float fixedAccumulator;
+    private float droppedStreakSeconds;
+    private int droppedStreakFrames;
     private bool disposed;
 
     public Runtime(RuntimeOptions? options = null)
@@ -48,9 +50,16 @@ public sealed partial class Runtime : IDisposable
     public RandomSource Random { get; }
     internal RoutineScheduler Routines { get; }
 
-    /// <summary>Whether the application has focus; input is dropped while it has none.</summary>
+    /// <summary>Whether the window has focus; input is dropped while it has none.</summary>
     public bool HasFocus { get; private set; } = true;
 
+    /// <summary>
+    /// Whether something outside the game covers it, as another activity covers a phone's game: the game loses
+    /// focus and pauses as behind a host screen, while input goes on to the cover.
+    /// </summary>
+    public bool IsCovered { get; private set; }
+
+    /// <summary>The game is paused: the window has no focus or the game is covered. Scaled time is held meanwhile.</summary>
     public bool IsPaused { get; private set; }
 
     /// <summary>Set by <see cref="RequestQuit"/>; the host ends its loop.</summary>
@@ -73,12 +82,24 @@ public sealed partial class Runtime : IDisposable
 
     public T? GetSystem<T>() where T : RuntimeSystem
     {
+        if (SystemOf<T>.Owner == this)
+            return SystemOf<T>.System;
         foreach (var s in systems)
         {
             if (s is T match)
+            {
+                (SystemOf<T>.Owner, SystemOf<T>.System) = (this, match);
                 return match;
+            }
         }
         return null;
+    }
+
+    /// <summary>The system of one type last found, and in which runtime: systems are never removed, so a find stays true.</summary>
+    private static class SystemOf<T> where T : RuntimeSystem
+    {
+        public static Runtime? Owner;
+        public static T? System;
     }
 
     /// <summary>
@@ -93,20 +114,37 @@ public sealed partial class Runtime : IDisposable
         InFrame = true;
         Time.BeginFrame(realDeltaSeconds);
         ForEachSystem(static (sys, _) => sys.BeginFrame(), Time);
+        var trace = AllocationTrace.Current;
+        trace?.Enter();
         RunFixedSteps();
+        trace?.Exit(typeof(Runtime), "fixed steps");
+        trace?.Enter();
         RunStarts();
+        trace?.Exit(typeof(Runtime), "starts");
+        trace?.Enter();
         RunList(updateList, HookTable.Update);
+        trace?.Exit(typeof(Runtime), "updates");
+        trace?.Enter();
         Routines.ResumeAll();
+        trace?.Exit(typeof(Runtime), "routines");
         ForEachSystem(static (sys, t) => sys.Animate(t.DeltaTime, t.UnscaledDeltaTime), Time);
         RunList(lateList, HookTable.LateUpdate);
         ForEachSystem(static (sys, _) => sys.LateFrame(), Time);
+        trace?.Enter();
         ApplyDestroys();
-        if (Scenes.HasPendingLoad)
+        trace?.Exit(typeof(Runtime), "destroys");
+        var sceneLoaded = Scenes.HasPendingLoad;
+        if (sceneLoaded)
         {
             Scenes.ApplyPendingLoad();
             ApplyDestroys();
         }
+        trace?.Enter();
         FlushPreferences();
+        trace?.Exit(typeof(Runtime), "flush");
+        // A scene load ends a level: a good moment to fold the store's log back into its file.
+        if (sceneLoaded)
+            Preferences.Checkpoint();
         InFrame = false;
     }
 
@@ -115,7 +153,7 @@ public sealed partial class Runtime : IDisposable
         var step = Time.FixedDeltaTime;
         fixedAccumulator += Time.DeltaTime;
         var steps = 0;
-        while (fixedAccumulator >= step - 1e-6f && steps < Options.MaximumFixedStepsPerFrame)
+        while (fixedAccumulator >= step - Mathx.TimeTolerance && steps < Options.MaximumFixedStepsPerFrame)
         {
             Time.EnterFixedStep();
             RunList(fixedList, HookTable.FixedUpdate);
@@ -124,10 +162,30 @@ public sealed partial class Runtime : IDisposable
             fixedAccumulator -= step;
             steps++;
         }
-        if (steps == Options.MaximumFixedStepsPerFrame)
-            fixedAccumulator = MathF.Min(fixedAccumulator, step);
+        if (steps == Options.MaximumFixedStepsPerFrame && fixedAccumulator > step)
+        {
+            droppedStreakSeconds += fixedAccumulator - step;
+            droppedStreakFrames++;
+            fixedAccumulator = step;
+        }
+        else if (droppedStreakFrames > 0)
+        {
+            ReportDroppedSteps();
+        }
         if (fixedAccumulator < 0)
             fixedAccumulator = 0;
+    }
+
+    /// <summary>Seconds of simulation given up so far because a frame needed more fixed steps than the cap allows.</summary>
+    public double DroppedFixedSeconds { get; private set; }
+
+    // One line per streak of frames that fell behind, when the streak ends: a stall must not flood the log.
+    private void ReportDroppedSteps()
+    {
+        DroppedFixedSeconds += droppedStreakSeconds;
+        Log.Warning(FormattableString.Invariant($"The simulation fell behind: {droppedStreakSeconds:0.000} s of fixed steps dropped over {droppedStreakFrames} frame(s)."));
+        droppedStreakSeconds = 0;
+        droppedStreakFrames = 0;
     }
 
     private void RunStarts()
@@ -149,7 +207,7 @@ public sealed partial class Runtime : IDisposable
 
     private void RunList(ComponentList list, int hook)
     {
-        var count = list.Count;
+        var count = list.SlotCount;
         for (var i = 0; i < count; i++)
         {
             var c = list[i];
@@ -180,16 +238,31 @@ public sealed partial class Runtime : IDisposable
         HasFocus = hasFocus;
         Input.SetFocus(hasFocus);
         Time.ClampNextFrame();
-        Broadcast(hasFocus ? ComponentHook.FocusGained : ComponentHook.FocusLost);
-        SetPaused(!hasFocus);
+        UpdatePause();
     }
 
-    public void SetPaused(bool paused)
+    /// <summary>Covers or uncovers the game (see <see cref="IsCovered"/>); components hear of it as of a focus change.</summary>
+    public void SetCovered(bool covered)
     {
-        if (IsPaused == paused)
+        if (IsCovered == covered)
             return;
-        IsPaused = paused;
-        Broadcast(paused ? ComponentHook.Paused : ComponentHook.Resumed);
+        IsCovered = covered;
+        UpdatePause();
+    }
+
+    /// <summary>Tells components of a change of the game's focus, then of its pause, and holds scaled time while paused.</summary>
+    private void UpdatePause()
+    {
+        var focused = HasFocus && !IsCovered;
+        if (focused == !IsPaused)
+            return;
+        Broadcast(focused ? ComponentHook.FocusGained : ComponentHook.FocusLost);
+        IsPaused = !focused;
+        if (IsPaused)
+            Time.Hold(this);
+        else
+            Time.Release(this);
+        Broadcast(IsPaused ? ComponentHook.Paused : ComponentHook.Resumed);
     }
 
     /// <summary>Tells every component the application quits, then saves the preferences.</summary>
@@ -252,6 +325,8 @@ public sealed partial class Runtime : IDisposable
 
     private static void Guard<TState>(RuntimeSystem system, Action<RuntimeSystem, TState> run, TState state)
     {
+        var trace = AllocationTrace.Current;
+        trace?.Enter();
         try
         {
             run(system, state);
@@ -260,5 +335,6 @@ public sealed partial class Runtime : IDisposable
         {
             Log.Error($"{system.GetType().Name} failed: {ex}");
         }
+        trace?.Exit(system.GetType(), "system");
     }
 }

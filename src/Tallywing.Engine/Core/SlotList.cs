@@ -9,11 +9,11 @@ internal interface ISlotted
 }
 
 /// <summary>
-/// The members of one system in the order they joined. Removal leaves a hole that <see cref="Compact"/> closes
-/// after the pass, so members may join or leave while the list is iterated.
+/// Members in the order they joined. Removal leaves a hole that <see cref="Compact"/> closes after the pass, so
+/// members may join or leave while the list is iterated. Each member remembers its own index (-1 when it is in
+/// none), so both are O(1).
 /// </summary>
-/// <remarks>Members implement <see cref="ISlotted"/>; the constraint is left off so public lists can wrap it.</remarks>
-internal sealed class SlotList<T> where T : class
+internal abstract class HoleList<T> where T : class
 {
     private readonly List<T?> items = [];
     private int holes;
@@ -25,25 +25,29 @@ internal sealed class SlotList<T> where T : class
 
     public T? this[int index] => items[index];
 
+    protected abstract int GetSlot(T item);
+
+    protected abstract void SetSlot(T item, int slot);
+
     public void Add(T item)
     {
-        var slotted = (ISlotted)item;
-        if (slotted.Slot >= 0)
+        if (GetSlot(item) >= 0)
             return;
-        slotted.Slot = items.Count;
+        SetSlot(item, items.Count);
         items.Add(item);
     }
 
     public void Remove(T item)
     {
-        var slotted = (ISlotted)item;
-        if (slotted.Slot < 0)
+        var slot = GetSlot(item);
+        if (slot < 0)
             return;
-        items[slotted.Slot] = null;
-        slotted.Slot = -1;
+        items[slot] = null;
+        SetSlot(item, -1);
         holes++;
     }
 
+    /// <summary>Closes the holes left by removals; called between passes.</summary>
     public void Compact()
     {
         if (holes == 0)
@@ -54,7 +58,7 @@ internal sealed class SlotList<T> where T : class
             var item = items[read];
             if (item is null)
                 continue;
-            ((ISlotted)item).Slot = write;
+            SetSlot(item, write);
             items[write++] = item;
         }
         items.RemoveRange(write, items.Count - write);
@@ -67,4 +71,13 @@ internal sealed class SlotList<T> where T : class
         Compact();
         return CollectionsMarshal.AsSpan(items)!;
     }
+}
+
+/// <summary>The members of one system; each keeps its index in <see cref="ISlotted.Slot"/>.</summary>
+/// <remarks>Members implement <see cref="ISlotted"/>; the constraint is left off so public lists can wrap it.</remarks>
+internal sealed class SlotList<T> : HoleList<T> where T : class
+{
+    protected override int GetSlot(T item) => ((ISlotted)item).Slot;
+
+    protected override void SetSlot(T item, int slot) => ((ISlotted)item).Slot = slot;
 }

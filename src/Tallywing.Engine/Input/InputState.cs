@@ -5,7 +5,8 @@ namespace Tallywing.Engine;
 /// <summary>
 /// This frame's input. The host writes the raw state between <see cref="BeginPoll"/> and <see cref="EndPoll"/>;
 /// the game reads held state and the edges (down or up this frame). Positions are screen pixels, origin
-/// bottom-left. While the application has no focus, raw input is ignored and everything reads released.
+/// bottom-left. While the application has no focus, raw input is ignored and everything reads released. A key
+/// taken during the frame (<see cref="TakeKey"/>) reads released for the rest of it, so one press is handled once.
 /// </summary>
 public sealed class InputState
 {
@@ -13,6 +14,8 @@ public sealed class InputState
 
     private readonly bool[] keys = new bool[(int)Key.Count];
     private readonly bool[] previousKeys = new bool[(int)Key.Count];
+    private readonly bool[] takenKeys = new bool[(int)Key.Count];
+    private bool allKeysTaken;
     private readonly bool[] buttons = new bool[3];
     private readonly bool[] previousButtons = new bool[3];
     private readonly RawFinger[] fingers = new RawFinger[MaxFingers];
@@ -36,9 +39,18 @@ public sealed class InputState
     public float MouseWheel { get; private set; }
     public int TouchCount { get; private set; }
 
-    public bool GetKey(Key key) => keys[(int)key];
-    public bool GetKeyDown(Key key) => keys[(int)key] && !previousKeys[(int)key];
-    public bool GetKeyUp(Key key) => !keys[(int)key] && previousKeys[(int)key];
+    public bool GetKey(Key key) => keys[(int)key] && !IsTaken(key);
+    public bool GetKeyDown(Key key) => keys[(int)key] && !previousKeys[(int)key] && !IsTaken(key);
+    public bool GetKeyUp(Key key) => !keys[(int)key] && previousKeys[(int)key] && !IsTaken(key);
+
+    /// <summary>Whether the key was taken this frame; see <see cref="TakeKey"/>.</summary>
+    public bool IsTaken(Key key) => allKeysTaken || takenKeys[(int)key];
+
+    /// <summary>Marks the key as handled: it reads released to everyone for the rest of this frame.</summary>
+    public void TakeKey(Key key) => takenKeys[(int)key] = true;
+
+    /// <summary>Takes the whole keyboard for the rest of this frame, as a screen that covers the game does.</summary>
+    public void TakeAllKeys() => allKeysTaken = true;
 
     public bool GetMouseButton(int button) => (uint)button < 3 && buttons[button];
     public bool GetMouseButtonDown(int button) => (uint)button < 3 && buttons[button] && !previousButtons[button];
@@ -55,6 +67,8 @@ public sealed class InputState
     public void BeginPoll()
     {
         Array.Copy(keys, previousKeys, keys.Length);
+        Array.Clear(takenKeys);
+        allKeysTaken = false;
         Array.Copy(buttons, previousButtons, buttons.Length);
         previousMouse = MousePosition;
         for (var i = 0; i < MaxFingers; i++)

@@ -3,6 +3,12 @@ namespace Tallywing.Engine;
 /// <summary>Scalar helpers the game code uses every frame.</summary>
 public static class Mathx
 {
+    /// <summary>Relative and absolute tolerance of float comparisons and guards against division by zero.</summary>
+    public const float Epsilon = 1e-6f;
+
+    /// <summary>Seconds: a due time this close ahead of the clock counts as reached, so float rounding never costs a frame.</summary>
+    public const float TimeTolerance = 1e-6f;
+
     public static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
 
     public static float Lerp(float a, float b, float t) => a + ((b - a) * Clamp01(t));
@@ -15,7 +21,7 @@ public static class Mathx
         => MathF.Abs(target - current) <= maxDelta ? target : current + (MathF.Sign(target - current) * maxDelta);
 
     public static bool Approximately(float a, float b)
-        => MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8);
+        => MathF.Abs(b - a) < MathF.Max(Epsilon * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8);
 
     /// <summary>Wraps <paramref name="t"/> into [0, <paramref name="length"/>).</summary>
     public static float Repeat(float t, float length) => length <= 0 ? 0 : Math.Clamp(t - (MathF.Floor(t / length) * length), 0f, length);
@@ -47,7 +53,7 @@ public static class Mathx
         if ((original - current > 0f) == (output > original))
         {
             output = original;
-            velocity = (output - original) / MathF.Max(deltaTime, 1e-6f);
+            velocity = (output - original) / MathF.Max(deltaTime, Epsilon);
         }
         return output;
     }

@@ -74,9 +74,9 @@ public sealed partial class PhysicsWorld
     private static JMatrix Columns(Vector3 x, Vector3 y, Vector3 z) => new(x.X, y.X, z.X, x.Y, y.Y, z.Y, x.Z, y.Z, z.Z);
 
     private static bool IsIdentity(in JMatrix m)
-        => MathF.Abs(m.M11 - 1f) < 1e-6f && MathF.Abs(m.M22 - 1f) < 1e-6f && MathF.Abs(m.M33 - 1f) < 1e-6f
-        && MathF.Abs(m.M12) < 1e-6f && MathF.Abs(m.M13) < 1e-6f && MathF.Abs(m.M21) < 1e-6f
-        && MathF.Abs(m.M23) < 1e-6f && MathF.Abs(m.M31) < 1e-6f && MathF.Abs(m.M32) < 1e-6f;
+        => MathF.Abs(m.M11 - 1f) < Mathx.Epsilon && MathF.Abs(m.M22 - 1f) < Mathx.Epsilon && MathF.Abs(m.M33 - 1f) < Mathx.Epsilon
+        && MathF.Abs(m.M12) < Mathx.Epsilon && MathF.Abs(m.M13) < Mathx.Epsilon && MathF.Abs(m.M21) < Mathx.Epsilon
+        && MathF.Abs(m.M23) < Mathx.Epsilon && MathF.Abs(m.M31) < Mathx.Epsilon && MathF.Abs(m.M32) < Mathx.Epsilon;
 
     /// <summary>Applies the layer matrix to solid contacts.</summary>
     private sealed class LayerFilter(PhysicsWorld owner) : IBroadPhaseFilter

@@ -184,9 +184,9 @@ public static class Primitives
                 var a = first + (i * row) + j;
                 var c = a + row;
                 // A row of radius 0 is a pole: only one triangle of each quad there has area.
-                if (top.X > 1e-6f)
+                if (top.X > Mathx.Epsilon)
                     b.Triangle(a, a + 1, c);
-                if (bottom.X > 1e-6f)
+                if (bottom.X > Mathx.Epsilon)
                     b.Triangle(a + 1, c + 1, c);
             }
         }

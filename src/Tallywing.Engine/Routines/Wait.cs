@@ -42,7 +42,7 @@ public static class Wait
             return false;
         }
 
-        internal override bool IsDone(TimeState time) => (real ? time.UnscaledElapsed : time.Elapsed) >= due - 1e-6f;
+        internal override bool IsDone(TimeState time) => (real ? time.UnscaledElapsed : time.Elapsed) >= due - Mathx.TimeTolerance;
     }
 
     private sealed class WaitFrames(int frames) : WaitInstruction

@@ -52,7 +52,7 @@ internal static class GlyphRasterizer
 
     private static void DrawLine(float[] acc, int w, int h, Vector2 p0, Vector2 p1)
     {
-        if (MathF.Abs(p0.Y - p1.Y) <= 1e-6f)
+        if (MathF.Abs(p0.Y - p1.Y) <= Mathx.Epsilon)
             return;
         var dir = 1f;
         if (p0.Y > p1.Y)

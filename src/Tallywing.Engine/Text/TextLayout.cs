@@ -130,7 +130,7 @@ public sealed partial class TextLayout
             size = Pop(sizeStack, baseSize);
             return true;
         }
-        if (tag.StartsWith("color=") && Color.TryParseHex(tag[6..].Trim('"').ToString(), out var c))
+        if (tag.StartsWith("color=") && Color.TryParseHex(tag[6..].Trim('"'), out var c))
         {
             colorStack.Add(color);
             color = c;

@@ -16,6 +16,13 @@ public static class Time
     public static TimeProvider WallClock => S.WallClock;
     public static DateTime Now => S.Now;
 
+    /// <summary>Whether scaled time stands still this frame; see <see cref="TimeState.IsHeld"/>.</summary>
+    public static bool IsHeld => S.IsHeld;
+
+    public static void Hold(object holder) => S.Hold(holder);
+
+    public static void Release(object holder) => S.Release(holder);
+
     public static float TimeScale
     {
         get => S.TimeScale;

@@ -9,9 +9,12 @@ public sealed class TimeState
     private const float SmoothingFactor = 0.2f;
 
     private readonly float maximumDelta;
+    private readonly List<object> holders = [];
     private float deltaTime;
+    private float smoothDeltaTime = 1f / 60f;
     private bool inFixedStep;
     private bool clampNext;
+    private bool heldThisFrame;
 
     internal TimeState(TimeProvider wallClock, float maximumDeltaSeconds)
     {
@@ -34,8 +37,8 @@ public sealed class TimeState
     /// <summary>Unscaled seconds of this frame, after clamping.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
-    /// <summary>A smoothed <see cref="DeltaTime"/> for display and gentle motion.</summary>
-    public float SmoothDeltaTime { get; private set; } = 1f / 60f;
+    /// <summary>A smoothed <see cref="DeltaTime"/> for display and gentle motion; 0 while time is held, and unchanged by the hold afterwards.</summary>
+    public float SmoothDeltaTime => heldThisFrame ? 0f : smoothDeltaTime;
 
     /// <summary>Seconds of one physics step.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
@@ -57,6 +60,24 @@ public sealed class TimeState
 
     public bool InFixedStep => inFixedStep;
 
+    /// <summary>
+    /// Whether scaled time stands still: something holds it (<see cref="Hold"/>). Read at the start of a frame,
+    /// the whole frame sees one answer: its <see cref="DeltaTime"/> is 0, no fixed step runs, and waits on game
+    /// time, scaled tweens and the game's own timers stand; unscaled time goes on.
+    /// </summary>
+    public bool IsHeld => heldThisFrame;
+
+    /// <summary>Holds scaled time from the next frame on until <paramref name="holder"/> lets go; holding twice counts once.</summary>
+    public void Hold(object holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        if (!holders.Contains(holder))
+            holders.Add(holder);
+    }
+
+    /// <summary>Lets go of a hold; scaled time runs again once no holder is left.</summary>
+    public void Release(object holder) => holders.Remove(holder);
+
     internal void BeginFrame(float realDeltaSeconds)
     {
         var dt = float.IsFinite(realDeltaSeconds) ? MathF.Max(0f, realDeltaSeconds) : 0f;
@@ -69,10 +90,12 @@ public sealed class TimeState
         }
         FrameCount++;
         UnscaledDeltaTime = dt;
-        deltaTime = dt * MathF.Max(0f, TimeScale);
+        heldThisFrame = holders.Count > 0;
+        deltaTime = heldThisFrame ? 0f : dt * MathF.Max(0f, TimeScale);
         UnscaledElapsed += dt;
         Elapsed += deltaTime;
-        SmoothDeltaTime += (deltaTime - SmoothDeltaTime) * SmoothingFactor;
+        if (!heldThisFrame)
+            smoothDeltaTime += (deltaTime - smoothDeltaTime) * SmoothingFactor;
     }
 
     internal void EnterFixedStep() => inFixedStep = true;

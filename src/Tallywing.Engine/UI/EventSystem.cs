@@ -18,7 +18,7 @@ public sealed partial class EventSystem : RuntimeSystem
     /// <summary>How far (screen pixels) a held pointer must move before a drag begins.</summary>
     public float DragThresholdPixels { get; set; } = 10f;
 
-    /// <summary>The object that receives submit (Enter): the selectable last pressed, or null.</summary>
+    /// <summary>The selectable last pressed, or null; keyboard submit goes to <see cref="KeyboardFocus"/>, not to this.</summary>
     public SceneObject? CurrentSelected { get; private set; }
 
     /// <summary>The pointer as the handlers saw it this frame.</summary>
@@ -91,12 +91,7 @@ public sealed partial class EventSystem : RuntimeSystem
             ProcessRelease(current, cancelled);
         if (touch && up)
             ProcessHover(null);
-        if (input.GetKeyDown(Key.Enter) && CurrentSelected.IsAlive() && CurrentSelected.ActiveInHierarchy)
-        {
-            var target = FindHandler<ISubmitHandler>(CurrentSelected);
-            if (target is not null)
-                Execute(target, pointer, static (ISubmitHandler h, PointerEventData _) => h.OnSubmit());
-        }
+        ProcessKeys(ui);
     }
 
     private void ProcessHover(SceneObject? current)
@@ -130,6 +125,8 @@ public sealed partial class EventSystem : RuntimeSystem
         pointer.PointerPress = downTarget ?? FindHandler<IPointerClickHandler>(current);
         pointer.PointerDrag = FindHandler<IDragHandler>(current);
         SetSelected(FindSelectable(current));
+        // The player went back to the pointer: the keyboard's focus goes.
+        KeyboardFocus = null;
         if (downTarget is not null)
             Execute(downTarget, pointer, static (IPointerDownHandler h, PointerEventData e) => h.OnPointerDown(e));
     }

@@ -53,7 +53,7 @@ public interface IEndDragHandler : IEventSystemHandler
     void OnEndDrag(PointerEventData eventData);
 }
 
-/// <summary>The submit key (Enter) was pressed while this object was selected.</summary>
+/// <summary>The submit key (Enter) was pressed while this object had keyboard focus.</summary>
 public interface ISubmitHandler : IEventSystemHandler
 {
     void OnSubmit();

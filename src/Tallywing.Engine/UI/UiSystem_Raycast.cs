@@ -29,6 +29,9 @@ public sealed partial class UiSystem
         return null;
     }
 
+    /// <summary>The enabled selectables, in the order they were enabled.</summary>
+    internal List<Selectable> Selectables => selectables;
+
     internal void AddSelectable(Selectable selectable) => selectables.Add(selectable);
 
     internal void RemoveSelectable(Selectable selectable) => selectables.Remove(selectable);

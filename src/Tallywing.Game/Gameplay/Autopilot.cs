@@ -28,10 +28,13 @@ public sealed partial class Autopilot
     public const float RepressSeconds = 2f;
 
     private readonly List<OperationType> doors = [];
-    private OperationType[] allDoors = [];
-    private Enemy[] enemies = [];
-    private WallObstacle[] walls = [];
-    private BarrellObstacle[] barrels = [];
+    private readonly List<OperationType> allDoors = [];
+    private RandomSource choices = new(0);
+    private float chosenRowZ = float.NaN;
+    private int chosenDoor;
+    private readonly List<Enemy> enemies = [];
+    private readonly List<WallObstacle> walls = [];
+    private readonly List<BarrellObstacle> barrels = [];
     private GameManager? scannedFor;
     private float settledFor;
     private float repressIn;
@@ -49,6 +52,15 @@ public sealed partial class Autopilot
     /// <summary>The close button of an advert on screen, when there is one to press; pressed before anything else.</summary>
     public Func<Button?>? AdvertCloseButton { get; init; }
 
+    /// <summary>How well the pilot steers; the pages and the start button are pressed the same at every skill.</summary>
+    public AutopilotSkill Skill { get; init; }
+
+    /// <summary>Seed of the door draws at <see cref="AutopilotSkill.Random"/>; its own source, so the game's random sequence is untouched.</summary>
+    public int ChoiceSeed
+    {
+        init => choices = new RandomSource(value);
+    }
+
     /// <summary>Where the pointer is and whether it is pressed this frame; call once per frame before the input is polled.</summary>
     public (bool Down, Vector2 Position) Next()
     {
@@ -63,7 +75,7 @@ public sealed partial class Autopilot
             return Continue(controller);
         settledFor = 0f;
         repressIn = 0f;
-        if (controller.gameState != GameState.Start || !controller.player.IsAlive())
+        if (controller.gameState != GameState.Start || !controller.player.IsAlive() || Skill == AutopilotSkill.None)
             return Release();
         var player = controller.player;
         if (scannedFor != controller)
@@ -110,6 +122,8 @@ public sealed partial class Autopilot
         }
         if (doors.Count == 0)
             return TargetAhead(at);
+        if (Skill == AutopilotSkill.Random)
+            return RandomDoorX(nearest);
         var best = doors[0];
         var bestValue = double.MinValue;
         foreach (var door in doors)
@@ -123,6 +137,24 @@ public sealed partial class Autopilot
         }
         var centre = best.Transform.Position.X;
         if (doors.Count == 1 && bestValue < player.number)
+            return centre > 0f ? centre - 8f : centre + 8f;
+        return Math.Clamp(centre, -Player.Corridor + 1f, Player.Corridor - 1f);
+    }
+
+    /// <summary>
+    /// A door drawn once per gate row: one of a pair, or through or around a single door. Sliding doors are
+    /// followed by position, so the same door stays chosen.
+    /// </summary>
+    private float RandomDoorX(float rowZ)
+    {
+        if (!(MathF.Abs(rowZ - chosenRowZ) <= 1f))
+        {
+            chosenRowZ = rowZ;
+            chosenDoor = choices.Range(0, doors.Count == 1 ? 2 : doors.Count);
+        }
+        var single = doors.Count == 1;
+        var centre = doors[single ? 0 : Math.Min(chosenDoor, doors.Count - 1)].Transform.Position.X;
+        if (single && chosenDoor == 1)
             return centre > 0f ? centre - 8f : centre + 8f;
         return Math.Clamp(centre, -Player.Corridor + 1f, Player.Corridor - 1f);
     }

@@ -41,7 +41,7 @@ public sealed class Bullet : Component
                 expiresAt = Time.Elapsed + Lifetime;
             return;
         }
-        if (expiresAt <= Time.Elapsed + 1e-6f)
+        if (expiresAt <= Time.Elapsed + Mathx.TimeTolerance)
             Spend();
     }
 

@@ -1,6 +1,6 @@
 namespace Tallywing.Game.Gameplay;
 
-/// <summary>Whether the desktop test keys work: Z held lowers every wall, A pressed lowers every barrel. Off unless the desktop asks.</summary>
+/// <summary>Whether the desktop test keys work: Z held lowers every wall, X pressed lowers every barrel (A and D steer). Off unless the desktop asks.</summary>
 public static class DeveloperKeys
 {
     public static bool Enabled;

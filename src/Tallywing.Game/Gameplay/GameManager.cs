@@ -2,8 +2,10 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Tallywing.Engine;
+using Tallywing.Game.Audio;
 using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
+using Tallywing.Game.Localisation;
 using Tallywing.Game.UI;
 
 namespace Tallywing.Game.Gameplay;
@@ -92,7 +94,40 @@ public sealed partial class GameManager : SingleInstance<GameManager>
         gameState = GameState.PutObject;
     }
 
-    protected override void Update() => userInput?.UserControl();
+    /// <summary>
+    /// Feeds the pointer and the steering keys to the input translator, except while game time is held (an advert,
+    /// a page over the run, no focus): then the gesture in progress is dropped, as a phone cancels a covered touch.
+    /// Space presses the start button before the run; pages and adverts above take the keys first.
+    /// </summary>
+    protected override void Update()
+    {
+        if (userInput is null)
+            return;
+        if (Time.IsHeld)
+        {
+            userInput.Cancel();
+            return;
+        }
+        userInput.UserControl();
+        if (gameState == GameState.PutObject && Input.GetKeyDown(Key.Space)
+            && playUI.IsAlive() && playUI.startButton is { } start && start.SceneObject.ActiveInHierarchy && start.IsInteractable())
+            start.OnSubmit();
+    }
+
+    /// <summary>A page over the running level (settings, quit, a popup) holds the run still until it closes; the pages' own motion runs on real time.</summary>
+    protected override void LateUpdate()
+    {
+        if (gameState == GameState.Start && UIWindown.IsHasShowUI())
+            Time.Hold(this);
+        else
+            Time.Release(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Runtime.HasCurrent)
+            Runtime.Current.Time.Release(this);
+    }
 
     private IEnumerator LoadGame()
     {
@@ -106,7 +141,7 @@ public sealed partial class GameManager : SingleInstance<GameManager>
 
     private IEnumerator InitGame()
     {
-        userInput = new UserInput(ControlStart, ControlMove, ControlStationary, ControlEnd);
+        userInput = new UserInput(ControlStart, ControlMove, ControlStationary, ControlEnd) { steerWithKeys = true };
         AppMgr.Instance.Init();
         isInitComplete = true;
         LevelManager.Instance.Init();
@@ -175,6 +210,7 @@ public sealed partial class GameManager : SingleInstance<GameManager>
     {
         runSettled = true;
         gameState = GameState.End;
+        AudioManager.Cue(SoundCue.Victory);
         if (settlementPanel.IsAlive())
             settlementPanel.ShowVictoryPanel();
     }
@@ -183,12 +219,13 @@ public sealed partial class GameManager : SingleInstance<GameManager>
     {
         runSettled = true;
         gameState = GameState.End;
+        AudioManager.Cue(SoundCue.Defeat);
         if (settlementPanel.IsAlive())
             settlementPanel.ShowFailPanel();
     }
 
     /// <summary>Stores the next level; <see cref="level"/> keeps giving the level being played until the scene reloads.</summary>
-    public void AddLevel() => PlayerPrefsDictionary.SetInt(G.LEVEL, level + 1);
+    public void AddLevel() => PlayerPrefsDictionary.SetInt(G.LEVEL, LevelManager.NextLevel(level));
 
     public void NextLevel()
     {
@@ -230,7 +267,8 @@ public sealed partial class GameManager : SingleInstance<GameManager>
         SetShown(player.hundredTrans, numberState == NumberState.Hundred);
     }
 
-    public void ShowNoAdTip() => ToastManager.Show(Messages.NO_ADS, 1, ResourcesType.None);
+    /// <summary>The no-advert toast for a second: "No ads now, try later :(" in the current language.</summary>
+    public void ShowNoAdTip() => ToastManager.Show(LocalisedText.Get(Services.AdsManager.NoAdsToastKey, Messages.NO_ADS), 1, ResourcesType.None);
 
     private static void SetLocalPosition(Transform? anchor, Vector3 position)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tallywing.Engine;
 using Tallywing.Engine.UI;
+using Tallywing.Game.Audio;
 using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Services;
@@ -120,8 +121,10 @@ public partial class PlayUI
         {
             AdsManager.Instance.ShowRewardAd(placement, () =>
             {
-                if (this.IsAlive())
-                    grant();
+                if (!this.IsAlive())
+                    return;
+                grant();
+                AudioManager.Cue(SoundCue.Upgrade);
             });
             return;
         }
@@ -131,11 +134,10 @@ public partial class PlayUI
             return;
         }
         grant();
+        AudioManager.Cue(SoundCue.Upgrade);
     }
 
     private static bool Affords(int price) => G.dc.HasEnoughItems(MoneyKey, new Currency(price));
-
-    private static string LevelLabel(int level) => "LV." + level.ToString(CultureInfo.InvariantCulture);
 
     private static void ShowMarkers(bool atMaximum, bool affordable, SceneObject? money, SceneObject? ad, SceneObject? max)
     {

@@ -46,16 +46,35 @@ public partial class Player : Component
     [NonSerialized] public Plane? curPlane;
     [NonSerialized] public SceneObject? curObj;
 
+    /// <summary>This level's copy of each form, by its index in the session controller's list.</summary>
+    [NonSerialized] private SceneObject?[] keptForms = [];
+
+    /// <summary>The second half of a bounce, made once.</summary>
+    [NonSerialized] private Action? shrinkBack;
+
+    /// <summary>Where the hidden forms wait; inactive.</summary>
+    [NonSerialized] private SceneObject? keptFormsHolder;
+
     /// <summary>Set once the finish line was touched: gates no longer apply, so the run settles only once.</summary>
     [NonSerialized] public bool finishTouched;
+
+    /// <summary>The door that brought the number to 0, once one has; the defeat page shows it.</summary>
+    [NonSerialized] public LossReason? loss;
 
     private static GameManager Controller => GameManager.Instance;
 
     protected override void Start()
     {
-        number = PlayerPrefsDictionary.GetInt(G.NUMBER, 1);
+        number = ClampNumber(PlayerPrefsDictionary.GetInt(G.NUMBER, 1));
         rb = GetComponent<Rigidbody>();
+        KeepForms();
         UpdateNumberDisplay();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (keptFormsHolder.IsAlive())
+            Destroy(keptFormsHolder);
     }
 
     protected override void Update()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallywing.Engine;
+using Tallywing.Game.Audio;
 using Tallywing.Game.Economy;
 using GameTag = Tallywing.Game.Economy.Tag;
 
@@ -25,6 +26,7 @@ public partial class Player
         if (finishTouched)
             return;
         finishTouched = true;
+        AudioManager.Cue(SoundCue.Finish);
         ChangeBigger();
         Destroy(finish.SceneObject);
         var controller = Controller;
@@ -35,11 +37,15 @@ public partial class Player
         });
     }
 
+    /// <summary>Told of every door that changed an avatar's number, after the change; for figures, not for play.</summary>
+    public static event Action<Player, OperationType>? GatePassed;
+
     /// <summary>Applies a live door; a door met after the finish line changes nothing, so a won run is never lost too.</summary>
     public void PassGate(OperationType gate)
     {
         if (!gate.active || finishTouched)
             return;
+        var before = number;
         switch (gate.type)
         {
             case TypeOperation.increase:
@@ -50,7 +56,7 @@ public partial class Player
             case TypeOperation.decrease:
                 number = Subtract(number, gate.number);
                 UpdateNumberDisplay();
-                CheckLoss();
+                CheckLoss(new LossReason(before, gate.type, gate.number));
                 break;
             case TypeOperation.multi:
                 BiggerBounce();
@@ -60,26 +66,29 @@ public partial class Player
             case TypeOperation.div:
                 number = Divide(number, gate.number);
                 UpdateNumberDisplay();
-                CheckLoss();
+                CheckLoss(new LossReason(before, gate.type, gate.number));
                 break;
             default:
                 return;
         }
+        AudioManager.Cue(gate.type is TypeOperation.increase or TypeOperation.multi ? SoundCue.GateGood : SoundCue.GateBad);
+        GatePassed?.Invoke(this, gate);
         if (Controller.playUI.IsAlive())
             Controller.playUI.SetNumber(new Currency(number));
     }
 
-    private void CheckLoss()
+    private void CheckLoss(LossReason reason)
     {
         if (number > 0)
             return;
+        loss = reason;
         isFinal = true;
         Controller.gameState = GameState.End;
         Controller.FailGame();
     }
 
     public void BiggerBounce()
-        => Tween.Scale(Transform, new Vector3(2f), 0.2f).OnComplete(() => Tween.Scale(Transform, Vector3.One, 0.2f));
+        => Tween.Scale(Transform, new Vector3(2f), 0.2f).OnComplete(shrinkBack ??= () => Tween.Scale(Transform, Vector3.One, 0.2f));
 
     public void ChangeBigger() => Tween.Scale(Transform, new Vector3(2f), 0.2f);
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tallywing.Engine;
 using Tallywing.Engine.UI;
+using Tallywing.Game.Audio;
 using Tallywing.Game.Core.Pools;
 using Tallywing.Game.Economy;
 
@@ -21,7 +22,7 @@ public partial class SettlementPanel
     // Landed icons wait here for the next flight, so a payout after the first copies nothing.
     [NonSerialized] private InstancePool? coinPool;
 
-    /// <summary>Flies ten icons, pays <paramref name="count"/> money at once, and loads the next level 1.5 s later.</summary>
+    /// <summary>Flies ten icons, pays <paramref name="count"/> money at once (the counter rises as they land), and loads the next level 1.5 s later.</summary>
     public IEnumerator StartFlyCoins(int count)
     {
         CreateMoneyImage(PayoutIcons);
@@ -49,6 +50,7 @@ public partial class SettlementPanel
             var i = Rand.Range(-80, 100);
             var j = Rand.Range(-60, 60);
             copy.Transform.Position = origin + new Vector3(i, j, 0f);
+            Counter()?.CoinLaunched();
             StartRoutine(MoneyFly(copy.GetComponent<Image>()!));
         }
     }
@@ -86,10 +88,19 @@ public partial class SettlementPanel
             if (!moneyImage.IsAlive())
                 yield break;
         }
+        AudioManager.Cue(SoundCue.CoinLand);
         if (coinPool is not null)
             coinPool.RemoveObj(moneyImage.SceneObject);
         else
             Destroy(moneyImage.SceneObject);
+        Counter()?.CoinLanded();
+    }
+
+    /// <summary>The upgrade panel, whose money counter rises as the icons land.</summary>
+    private static PlayUI? Counter()
+    {
+        var ui = GameManager.IsNull() ? null : GameManager.Instance.playUI;
+        return ui.IsAlive() ? ui : null;
     }
 
     /// <summary>The world position of the upgrade panel's money icon, read anew each frame.</summary>

@@ -7,8 +7,9 @@ namespace Tallywing.Game.Gameplay;
 /// <summary>
 /// Turns the first touch, or the left mouse button when there is no touch, into start, move, stationary and
 /// end callbacks with the pointer's screen position. A gesture that begins over a UI element reports nothing.
+/// With <see cref="steerWithKeys"/> the steering keys make a drag of their own when no finger or button is down.
 /// </summary>
-public sealed class UserInput
+public sealed partial class UserInput
 {
     /// <summary>The current gesture began outside every UI element, so its events are reported.</summary>
     public bool ignoreUI;
@@ -44,9 +45,28 @@ public sealed class UserInput
     public void UserControl()
     {
         if (Input.TouchCount > 0)
+        {
+            EndKeyGesture();
             TouchControl(Input.GetTouch(0));
-        else
-            MouseControl();
+            return;
+        }
+        // A mouse gesture has the pointer; the keys drag only when no button is down.
+        if (moving || Input.GetMouseButton(0))
+            EndKeyGesture();
+        else if (steerWithKeys)
+            KeyControl();
+        MouseControl();
+    }
+
+    /// <summary>
+    /// Ends the gesture in progress without reporting its end, as a cancelled touch does: nothing more of it is
+    /// reported, and the next press (or key) starts a new one. The owner calls it when the game stops taking input.
+    /// </summary>
+    public void Cancel()
+    {
+        ignoreUI = false;
+        moving = false;
+        keyMoving = false;
     }
 
     private void TouchControl(Touch touch)

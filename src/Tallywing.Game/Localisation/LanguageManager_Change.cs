@@ -13,6 +13,9 @@ public sealed partial class LanguageManager
 
     public const float ReloadPauseSeconds = 0.05f;
 
+    /// <summary>Real seconds the overlay stays once the labels are refreshed, and again before it goes: short, and on real time so a page holding the run cannot keep it up.</summary>
+    public const float OverlayHoldSeconds = 0.15f;
+
     /// <summary>
     /// Switches to <paramref name="language"/> at run time: its texts overwrite the current pack (keys it lacks keep
     /// the previous text), the choice is stored, the overlay shows, and the labels refresh. Ignored for the current
@@ -30,7 +33,7 @@ public sealed partial class LanguageManager
                 Log.Error($"Data asset \"{LanguageDataPath}\" has no entry for English.");
         }
         if (path is not null)
-            Fill(LanguagePackDic, Read(path));
+            Load(LanguagePackDic, path);
         Prefs.SetString(LanguageKey, NowLanguageType.ToString());
         ShowChangeLanguage();
         InChange = true;
@@ -50,19 +53,20 @@ public sealed partial class LanguageManager
             label.Text = GetNewLanguage(G.dc.Ltext?.TextData.Prepareloading_Loading);
     }
 
-    /// <summary>Hides the overlay a second later and ends the switch at once.</summary>
+    /// <summary>Hides the overlay <see cref="OverlayHoldSeconds"/> later and ends the switch at once. The manager times it itself, so a scene load cannot leave the overlay up.</summary>
     public void DisplayChangeLanguage()
     {
         if (Transform.ChildCount > 0)
-        {
-            var overlay = Transform.GetChild(0);
-            SceneDelay.Run(1f, () =>
-            {
-                if (overlay.IsAlive())
-                    overlay.SceneObject.SetActive(false);
-            });
-        }
+            StartRoutine(HideOverlay(Transform.GetChild(0)));
         InChange = false;
+    }
+
+    private static IEnumerator HideOverlay(Transform overlay)
+    {
+        yield return Wait.RealSeconds(OverlayHoldSeconds);
+        // A switch started meanwhile keeps it up.
+        if (overlay.IsAlive() && !(overlay.Parent?.SceneObject.GetComponent<LanguageManager>()?.InChange ?? false))
+            overlay.SceneObject.SetActive(false);
     }
 
     /// <summary>Refreshes the labels registered when it begins, pausing briefly after every tenth, then ends the switch.</summary>
@@ -75,9 +79,9 @@ public sealed partial class LanguageManager
         {
             refreshers[i]();
             if ((i + 1) % ReloadBatch == 0)
-                yield return Wait.Seconds(ReloadPauseSeconds);
+                yield return Wait.RealSeconds(ReloadPauseSeconds);
         }
-        yield return Wait.Seconds(1f);
+        yield return Wait.RealSeconds(OverlayHoldSeconds);
         DisplayChangeLanguage();
     }
 }

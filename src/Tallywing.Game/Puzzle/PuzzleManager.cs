@@ -63,7 +63,25 @@ public sealed partial class PuzzleManager : SingleInstance<PuzzleManager>
         LoadPuzzle(PlayerPrefsDictionary.GetInt(LevelKey, 1));
     }
 
-    protected override void Update() => userInput?.UserControl();
+    /// <summary>Feeds the pointer to the translator; while game time is held (an advert, no focus) the drag is dropped and its piece goes back.</summary>
+    protected override void Update()
+    {
+        if (userInput is null)
+            return;
+        if (!Time.IsHeld)
+        {
+            userInput.UserControl();
+            return;
+        }
+        userInput.Cancel();
+        if (held.IsAlive())
+        {
+            var piece = held!;
+            held = null;
+            piece.CancelSelected();
+            Tween.Move(piece.Transform, pickUpPosition, ReturnSeconds);
+        }
+    }
 
     /// <summary>Replaces the current level with puzzle level <paramref name="number"/>, or level 1 when there is no such template.</summary>
     public void LoadPuzzle(int number)

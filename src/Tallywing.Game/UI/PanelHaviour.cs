@@ -63,5 +63,7 @@ public sealed class PanelHaviour
         canvas.OverrideSorting = true;
         canvas.SortingOrder = sortingOrder;
         receiver.Enabled = true;
+        if (obj.GetComponent<PageKeys>() is null)
+            obj.AddComponent<PageKeys>();
     }
 }

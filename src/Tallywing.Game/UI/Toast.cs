@@ -40,7 +40,7 @@ public sealed class Toast : Component
         var counter = 0f;
         while (counter < duration)
         {
-            counter += Time.DeltaTime;
+            counter += Time.UnscaledDeltaTime;
             yield return null;
         }
         yield return Fade(fadeIn: false, fadeDuration);
@@ -55,7 +55,7 @@ public sealed class Toast : Component
         var counter = 0f;
         while (counter < length)
         {
-            counter += Time.DeltaTime;
+            counter += Time.UnscaledDeltaTime;
             if (cg.IsAlive())
                 cg.Alpha = a + ((b - a) * Mathx.Clamp01(counter / length));
             yield return null;

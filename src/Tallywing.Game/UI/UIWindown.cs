@@ -7,7 +7,8 @@ namespace Tallywing.Game.UI;
 /// The window stack: one current panel with later ones queued first-in first-out, popups stacked above it in
 /// opening order, delayed requests that wait for a free screen, Top and Buttom entries under fixed holders, and a
 /// full-screen mask that is up while a panel or popup is. All bookkeeping is class-wide; the component sits once on
-/// the window root and names its holders. Escape runs the back action, <see cref="HideCurUI"/>.
+/// the window root and names its holders. The back key (Escape) closes the shown page on top (<see cref="PageKeys"/>);
+/// with none shown, and no other screen taking the keys, it runs the back action, <see cref="HideCurUI"/>.
 /// </summary>
 public sealed partial class UIWindown : Component
 {

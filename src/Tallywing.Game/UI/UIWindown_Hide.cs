@@ -46,6 +46,18 @@ public sealed partial class UIWindown
         AfterPanelHidden();
     }
 
+    /// <summary>
+    /// The back key on a shown page: a popup closes, the current panel closes as by <see cref="HideCurUI"/>; any
+    /// other object is left alone. With no page shown the back key runs <see cref="HideCurUI"/> instead, which asks for the quit page.
+    /// </summary>
+    public static void Back(Transform page)
+    {
+        if (IndexOfPopup(page) >= 0)
+            HidePanelOrPopup(page);
+        else if (curPanel is not null && curPanel.panelTransform == page)
+            HideCurUI();
+    }
+
     /// <summary>Hides every open popup from the top down, then the current panel with the queue emptied; the mask goes off.</summary>
     public static void HideAllUI()
     {

@@ -111,6 +111,6 @@ public sealed partial class UIWindown
         if (showQueue.Count == 0)
             return;
         curPanel = showQueue.Dequeue();
-        SceneDelay.Run(HandOverSeconds, static () => curPanel?.showPanel?.Invoke());
+        SceneDelay.RunReal(HandOverSeconds, static () => curPanel?.showPanel?.Invoke());
     }
 }

@@ -72,7 +72,7 @@ public sealed class AnimatorTests : IDisposable
     {
         var template = SceneObject.CreateTemplate("enemy");
         var animator = template.AddComponent<Animator>();
-        animator.AddState("walk", 1f, loop: true).AddBehaviour(new RandomTag { idCount = 5 });
+        animator.AddState("walk", 1f, loop: true).AddBehaviour(new SetTag { value = 5 });
         animator.SetInteger("speed", 4);
 
         var copy = EngineObject.Instantiate(template).GetComponent<Animator>()!;
@@ -80,46 +80,16 @@ public sealed class AnimatorTests : IDisposable
 
         Assert.Equal("walk", copy.CurrentStateName);
         Assert.Equal(4, copy.GetInteger("speed"));
-        Assert.InRange(copy.GetInteger("RandomTag"), 1, 5);
-        Assert.Equal(0, animator.GetInteger("RandomTag"));
+        Assert.Equal(5, copy.GetInteger("Tag"));
+        Assert.Equal(0, animator.GetInteger("Tag"));
     }
 
-    [Theory]
-    [InlineData(3, false, 0)]
-    [InlineData(3, true, 2)]
-    [InlineData(2, true, 1)]
-    [InlineData(1, true, 1)]
-    public void The_random_tag_draws_from_1_to_idCount_and_avoids_NowCount(int idCount, bool needWithOut, int nowCount)
+    /// <summary>Writes a fixed value into "Tag" on entering its state.</summary>
+    [Serializable]
+    internal sealed class SetTag : StateBehaviour
     {
-        var obj = new SceneObject("actor");
-        var animator = obj.AddComponent<Animator>();
-        var tag = new RandomTag { idCount = idCount, NeedWithOut = needWithOut, NowCount = nowCount };
-        animator.AddState("attack", 1f).AddBehaviour(tag);
-        animator.AddState("rest", 1f);
+        public int value;
 
-        var seen = new HashSet<int>();
-        for (var i = 0; i < 300; i++)
-        {
-            animator.Play("attack");
-            seen.Add(animator.GetInteger("RandomTag"));
-            animator.Play("rest");
-        }
-
-        var expected = Enumerable.Range(1, idCount).Where(v => !needWithOut || v != nowCount || idCount == 1).ToHashSet();
-        Assert.Equal(expected, seen);
-    }
-
-    [Fact]
-    public void The_random_tag_writes_the_parameter_it_is_told_and_also_works_on_the_whole_animator()
-    {
-        var obj = new SceneObject("actor");
-        var animator = obj.AddComponent<Animator>();
-        animator.Behaviours.Add(new RandomTag { idCount = 1, stateName = "Pick" });
-        animator.AddState("a", 1f);
-
-        animator.Play("a");
-
-        Assert.Equal(1, animator.GetInteger("Pick"));
-        Assert.False(animator.HasParameter("RandomTag"));
+        public override void OnStateEnter(Animator animator, AnimatorStateInfo state) => animator.SetInteger("Tag", value);
     }
 }

@@ -30,6 +30,32 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["a:FixedUpdate", "a:Update", "a:LateUpdate"], HookRecorder.Journal.Skip(5));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void StartAgain_runs_Start_in_the_next_start_pass_before_any_further_hook(bool hiddenMeanwhile)
+    {
+        var a = Recorded("a");
+        host.Step();
+        HookRecorder.Journal.Clear();
+        if (hiddenMeanwhile)
+            a.SetActive(false);
+        a.GetComponent<HookRecorder>()!.StartAgain();
+        host.Step();
+        if (hiddenMeanwhile)
+        {
+            Assert.Equal(["a:OnDisable"], HookRecorder.Journal);
+            a.SetActive(true);
+            host.Step();
+            Assert.Equal(["a:OnDisable", "a:OnEnable", "a:Start", "a:Update", "a:LateUpdate"], HookRecorder.Journal);
+        }
+        else
+        {
+            // The fixed step of this frame is skipped: Start comes first, as for a new component.
+            Assert.Equal(["a:Start", "a:Update", "a:LateUpdate"], HookRecorder.Journal);
+        }
+    }
+
     [Fact]
     public void FixedUpdate_waits_for_Start_and_runs_once_per_fixed_step()
     {
@@ -164,6 +190,35 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["a:Focus(False)", "a:Pause(True)", "a:Focus(True)", "a:Pause(False)"], HookRecorder.Journal);
     }
 
+    [Theory]
+    // A cover (an advert) is a focus loss to the game; focus coming back while still covered changes nothing.
+    [InlineData("cover uncover", "Focus(False) Pause(True) | Focus(True) Pause(False)", "True False")]
+    [InlineData("blur cover focus uncover", "Focus(False) Pause(True) | | | Focus(True) Pause(False)", "True True True False")]
+    [InlineData("cover blur uncover focus", "Focus(False) Pause(True) | | | Focus(True) Pause(False)", "True True True False")]
+    public void Being_covered_or_unfocused_pauses_the_game_once_and_holds_its_time(string steps, string heard, string held)
+    {
+        Recorded("a");
+        host.Step();
+        var hooks = new List<string>();
+        var holds = new List<string>();
+        foreach (var step in steps.Split(' '))
+        {
+            HookRecorder.Journal.Clear();
+            switch (step)
+            {
+                case "cover": host.Runtime.SetCovered(true); break;
+                case "uncover": host.Runtime.SetCovered(false); break;
+                case "blur": host.Runtime.SetFocus(false); break;
+                case "focus": host.Runtime.SetFocus(true); break;
+            }
+            hooks.Add(string.Join(' ', HookRecorder.Journal.Select(e => e["a:".Length..])));
+            host.Step();
+            holds.Add(Time.IsHeld.ToString());
+        }
+        Assert.Equal(heard, string.Join(" | ", hooks).Replace("  ", " ", StringComparison.Ordinal).Trim());
+        Assert.Equal(held, string.Join(' ', holds));
+    }
+
     [Fact]
     public void A_throwing_hook_is_logged_and_the_frame_goes_on()
     {
@@ -174,7 +229,7 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(2, HookRecorder.Journal.Count(e => e == "good:Update"));
     }
 
-    private sealed class SpawnOnUpdate : Component
+    internal sealed class SpawnOnUpdate : Component
     {
         public SceneObject? Spawned;
 
@@ -188,7 +243,7 @@ public sealed class LifecycleTests : IDisposable
         }
     }
 
-    private sealed class DestroyOnUpdate : Component
+    internal sealed class DestroyOnUpdate : Component
     {
         public SceneObject? Target;
         public bool TargetAliveAfterRequest;
@@ -203,14 +258,14 @@ public sealed class LifecycleTests : IDisposable
         }
     }
 
-    private sealed class DisableOnUpdate : Component
+    internal sealed class DisableOnUpdate : Component
     {
         public SceneObject? Target;
 
         protected internal override void Update() => Target?.SetActive(false);
     }
 
-    private sealed class ThrowOnUpdate : Component
+    internal sealed class ThrowOnUpdate : Component
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");
     }

@@ -32,6 +32,46 @@ public sealed class TimeAndRandomTests : IDisposable
     }
 
     [Fact]
+    public void Held_time_stops_fixed_steps_and_game_waits_while_real_time_goes_on_and_resumes_where_it_was()
+    {
+        var counter = new SceneObject("c").AddComponent<StepCounter>();
+        var waits = new List<string>();
+        counter.StartRoutine(Routines.Delayed(0.5f, () => waits.Add("game")));
+        counter.StartRoutine(RealWait(0.5f, () => waits.Add("real")));
+        host.Step(15);
+        var (steps, elapsed, smooth) = (counter.FixedSteps, Time.Elapsed, Time.SmoothDeltaTime);
+
+        Time.Hold(this);
+        host.Step(60);
+        Assert.Equal(steps, counter.FixedSteps);
+        Assert.Equal(elapsed, Time.Elapsed);
+        Assert.Equal(0f, Time.DeltaTime);
+        Assert.Equal(0f, Time.SmoothDeltaTime);
+        Assert.Equal(1f / 60f, Time.UnscaledDeltaTime, 5);
+        Assert.Equal(["real"], waits);
+
+        Time.Release(this);
+        host.Step();
+        Assert.Equal(smooth, Time.SmoothDeltaTime, 4);
+        host.Step(15);
+        Assert.Equal(["real", "game"], waits);
+        Assert.InRange(counter.FixedSteps - steps, 12, 14);
+    }
+
+    private static System.Collections.IEnumerator RealWait(float seconds, Action done)
+    {
+        yield return Wait.RealSeconds(seconds);
+        done();
+    }
+
+    internal sealed class StepCounter : Component
+    {
+        public int FixedSteps;
+
+        protected internal override void FixedUpdate() => FixedSteps++;
+    }
+
+    [Fact]
     public void Integer_draws_exclude_the_top_and_float_draws_include_both_ends()
     {
         var seen = new HashSet<int>();

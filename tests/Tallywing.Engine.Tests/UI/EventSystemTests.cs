@@ -10,7 +10,7 @@ public sealed class EventSystemTests
     private static readonly Vector2 Outside = new(50, 50);
 
     /// <summary>Records the pointer events its object receives.</summary>
-    private sealed class Recorder : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
+    internal sealed class Recorder : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
     {
         public List<string> Events { get; } = [];
 
@@ -22,7 +22,7 @@ public sealed class EventSystemTests
     }
 
     /// <summary>A drag handler such as a scrolling list.</summary>
-    private sealed class DragRecorder : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+    internal sealed class DragRecorder : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
     {
         public List<string> Events { get; } = [];
 
@@ -171,18 +171,114 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void Submit_clicks_the_selected_button()
+    public void Enter_presses_only_a_button_the_player_focused_with_tab_and_a_ring_shows_the_focus()
     {
         using var f = new UiFixture(750, 1334);
         var canvas = UiFixture.Canvas();
-        var button = UiFixture.Add<Image>(canvas.Transform, "Button", new Vector2(200, 100)).SceneObject.AddComponent<Button>();
-        var clicks = 0;
-        button.OnClick.AddListener(() => clicks++);
+        var clicks = new List<string>();
+        Button Make(string name, float x)
+        {
+            var b = UiFixture.Add<Image>(canvas.Transform, name, new Vector2(150, 100), new Vector2(x, 0)).SceneObject.AddComponent<Button>();
+            b.OnClick.AddListener(() => clicks.Add(name));
+            return b;
+        }
+        var left = Make("Left", -100);
+        var right = Make("Right", 100);
         f.Host.Step();
-        f.Host.Click(new Vector2(375, 667));
 
+        f.Host.Click(OverA);
         f.Host.TapKey(Key.Enter);
+        Assert.Equal(["Left"], clicks);
+        Assert.Null(f.Events.KeyboardFocus);
 
-        Assert.Equal(2, clicks);
+        f.Host.TapKey(Key.Tab);
+        Assert.Same(left, f.Events.KeyboardFocus);
+        f.Host.TapKey(Key.Tab);
+        Assert.Same(right, f.Events.KeyboardFocus);
+        var ring = SceneObject.FindObjectOfType<FocusRing>()!;
+        Assert.True(ring.IsShowing);
+        Assert.Same(right.Transform, ring.Target);
+        f.Host.TapKey(Key.Enter);
+        Assert.Equal(["Left", "Right"], clicks);
+        f.Host.HoldKey(Key.LeftShift);
+        f.Host.TapKey(Key.Tab);
+        f.Host.ReleaseKey(Key.LeftShift);
+        Assert.Same(left, f.Events.KeyboardFocus);
+
+        // Going back to the pointer drops the focus: the ring goes and Enter presses nothing.
+        f.Host.Click(Outside);
+        f.Host.TapKey(Key.Enter);
+        Assert.Null(f.Events.KeyboardFocus);
+        Assert.False(ring.IsShowing);
+        Assert.Equal(["Left", "Right"], clicks);
+    }
+
+    /// <summary>Takes the keys it is given, recording every key offered.</summary>
+    internal sealed class Taker : KeyTaker
+    {
+        public bool Covers;
+        public Key Handles;
+        public List<Key> Offered { get; } = [];
+
+        public override bool CoversKeyboard => Covers;
+
+        public override bool OnKeyDown(Key key)
+        {
+            Offered.Add(key);
+            return key == Handles;
+        }
+    }
+
+    /// <summary>The game below every taker: records the keys it still reads as pressed.</summary>
+    internal sealed class GameKeys : Component
+    {
+        public List<Key> Read { get; } = [];
+
+        protected internal override void Update()
+        {
+            foreach (var key in new[] { Key.Escape, Key.A, Key.Tab })
+            {
+                if (Input.GetKeyDown(key))
+                    Read.Add(key);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_key_goes_once_to_the_topmost_taker_and_one_that_covers_keeps_every_key_and_the_focus_from_below()
+    {
+        using var f = new UiFixture(750, 1334);
+        var low = UiFixture.Canvas("Low", sortingOrder: 0);
+        var lowTaker = low.SceneObject.AddComponent<Taker>();
+        lowTaker.Handles = Key.Escape;
+        var lowButton = UiFixture.Add<Image>(low.Transform, "LowButton", new Vector2(150, 100), new Vector2(0, 300)).SceneObject.AddComponent<Button>();
+        var high = UiFixture.Canvas("High", sortingOrder: 10);
+        var page = UiFixture.Rect(high.Transform, "Page", new Vector2(400, 400));
+        var highTaker = page.SceneObject.AddComponent<Taker>();
+        highTaker.Covers = true;
+        highTaker.Handles = Key.Escape;
+        var highButton = UiFixture.Add<Image>(page, "HighButton", new Vector2(150, 100)).SceneObject.AddComponent<Button>();
+        var game = new SceneObject("Game").AddComponent<GameKeys>();
+        f.Host.Step();
+
+        f.Host.TapKey(Key.Escape);
+        f.Host.TapKey(Key.A);
+        f.Host.TapKey(Key.Tab);
+        Assert.Equal([Key.Escape, Key.A], highTaker.Offered);
+        Assert.Empty(lowTaker.Offered);
+        Assert.Empty(game.Read);
+        Assert.Same(highButton, f.Events.KeyboardFocus);
+        f.Host.TapKey(Key.Tab);
+        Assert.Same(highButton, f.Events.KeyboardFocus);
+
+        high.Enabled = false;
+        f.Host.Step();
+        Assert.Null(f.Events.KeyboardFocus);
+        f.Host.TapKey(Key.Escape);
+        f.Host.TapKey(Key.A);
+        f.Host.TapKey(Key.Tab);
+        Assert.Equal([Key.Escape, Key.A], lowTaker.Offered);
+        Assert.Equal([Key.A], game.Read);
+        Assert.Same(lowButton, f.Events.KeyboardFocus);
     }
 }

@@ -160,4 +160,19 @@ public sealed class TextLayoutTests
         Assert.NotSame(before, label.MainTexture);
         Assert.Equal("DejaVuSans@60px", label.MainTexture!.Name);
     }
+
+    [Fact]
+    public void Laying_out_rich_text_again_allocates_nothing()
+    {
+        const string text = "<color=#E69F00>+40</color> <size=30>gold</size>";
+        var layout = new TextLayout();
+        var settings = new TextSettings(Fonts.Latin, Size) { RichText = true };
+        layout.Layout(text, settings, new Rect(0, 0, 300, 100), Color32.White);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        layout.Layout(text, settings, new Rect(0, 0, 300, 100), Color32.White);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEqual(layout.Glyphs[0].Color, layout.Glyphs[^1].Color);
+    }
 }

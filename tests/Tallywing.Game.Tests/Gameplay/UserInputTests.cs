@@ -16,7 +16,7 @@ public sealed class UserInputTests : IDisposable
     public void Dispose() => env.Dispose();
 
     /// <summary>Polls a translator once per frame, as its owner does.</summary>
-    private sealed class Poller : Component
+    internal sealed class Poller : Component
     {
         public UserInput? input;
 
@@ -31,7 +31,7 @@ public sealed class UserInputTests : IDisposable
         return new Vector2(float.Parse(parts[0], CultureInfo.InvariantCulture), float.Parse(parts[1], CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Runs a script of frames: hover, press, drag and release the mouse; touch, touch1, lift, lift1 fingers; hold; blur; ui+ and ui-.</summary>
+    /// <summary>Runs a script of frames: hover, press, drag and release the mouse; touch, touch1, lift, lift1 fingers; kdown and kup keys; hold; blur; ui+ and ui-.</summary>
     private void Run(string script)
     {
         var host = env.Host;
@@ -51,6 +51,8 @@ public sealed class UserInputTests : IDisposable
                 case "lift": host.SetFinger(0, false, default); break;
                 case "lift1": host.SetFinger(1, false, default); break;
                 case "blur": host.Runtime.SetFocus(false); break;
+                case "kdown": host.HoldKey(Enum.Parse<Key>(words[1])); break;
+                case "kup": host.ReleaseKey(Enum.Parse<Key>(words[1])); break;
                 case "hold": break;
                 default: throw new ArgumentException(step, nameof(script));
             }
@@ -84,6 +86,21 @@ public sealed class UserInputTests : IDisposable
     {
         var poller = new SceneObject("input").AddComponent<Poller>();
         poller.input = new UserInput(p => Record("start", p), p => Record("move", p), p => Record("end", p));
+        Run(script);
+        Assert.Equal(expected, string.Join(' ', reported));
+    }
+
+    [Theory]
+    // 540 pixels a second at 60 frames a second: 9 pixels a frame, from where the mouse rests.
+    [InlineData("hover 5,5; kdown Right; hold; kup Right", "start(5,5) move(14,5) move(23,5) end(23,5)")]
+    [InlineData("hover 5,5; kdown A; kdown D; kup A; kup D", "start(5,5) move(-4,5) stationary(-4,5) move(5,5) end(5,5)")]
+    [InlineData("hover 5,5; kdown Left; press 50,5; release; kup Left", "start(5,5) move(-4,5) end(-4,5) start(50,5) move(50,5) end(50,5)")]
+    [InlineData("ui+; hover 5,5; kdown Right; kup Right", "start(5,5) move(14,5) end(14,5)")]
+    [InlineData("touch 5,5; kdown Right; lift; kup Right", "start(5,5) stationary(5,5) end(5,5)")]
+    public void Steering_keys_report_a_drag_of_their_own_when_no_finger_or_button_is_down(string script, string expected)
+    {
+        var poller = new SceneObject("input").AddComponent<Poller>();
+        poller.input = new UserInput(p => Record("start", p), p => Record("move", p), p => Record("stationary", p), p => Record("end", p)) { steerWithKeys = true };
         Run(script);
         Assert.Equal(expected, string.Join(' ', reported));
     }

@@ -84,7 +84,7 @@ public sealed class TargetTests : IDisposable
         DeveloperKeys.Enabled = enabled;
         var (w, b) = (wall.number, barrel.number);
         run.Host.HoldKey(Key.Z);
-        run.Host.HoldKey(Key.A);
+        run.Host.HoldKey(Key.X);
         run.Host.Step(5);
         Assert.Equal((w - wallDrop, b - barrelDrop), (wall.number, barrel.number));
     }

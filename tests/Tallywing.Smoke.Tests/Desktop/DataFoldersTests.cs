@@ -18,4 +18,23 @@ public sealed class DataFoldersTests
 
         Assert.Equal((expectedData, expectedLogs), (data, logs));
     }
+
+    [Theory]
+    [InlineData("Windows", "/u/ann/Roaming", "/u/ann/Local", "/u/ann/Roaming/Tallywing", "/u/ann/Local/Tallywing/logs")]
+    [InlineData("Windows", null, "", "/home/ann/AppData/Roaming/Tallywing", "/home/ann/AppData/Local/Tallywing/logs")]
+    [InlineData("MacOS", "/u/ann/Roaming", null, "/home/ann/Library/Application Support/Tallywing", "/home/ann/Library/Logs/Tallywing")]
+    public void Other_systems_keep_saves_and_logs_in_their_own_folders(
+        string system, string? appData, string? localAppData, string expectedData, string expectedLogs)
+    {
+        var environment = new Dictionary<string, string?>
+        {
+            ["APPDATA"] = appData,
+            ["LOCALAPPDATA"] = localAppData,
+            ["XDG_DATA_HOME"] = "/xdg/data",
+        };
+
+        var folders = DataFolders.Resolve(null, name => environment.GetValueOrDefault(name), "/home/ann", Enum.Parse<SystemKind>(system));
+
+        Assert.Equal((expectedData, expectedLogs), folders);
+    }
 }

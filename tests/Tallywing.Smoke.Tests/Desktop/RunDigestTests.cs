@@ -4,9 +4,8 @@ using Tallywing.Smoke.Tests.Support;
 namespace Tallywing.Smoke.Tests.Desktop;
 
 /// <summary>
-/// The run plays the same for the same seed whatever only shows: the outcome and digest of headless autoplay
-/// levels, pinned for the content version they were recorded with. When play changes on purpose, raise the
-/// content version and record the new lines.
+/// Seeded headless autoplay over five level ends (a lost level is played again) finishes on the same figures and
+/// per-frame digest as it always has, so a change meant to make the game faster or leaner cannot quietly change how it plays.
 /// </summary>
 public sealed partial class RunDigestTests : IDisposable
 {
@@ -14,22 +13,22 @@ public sealed partial class RunDigestTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [GeneratedRegex(@"Run result: .*")]
+    [GeneratedRegex(@"Run result: (.*)")]
     private static partial Regex ResultLine();
 
     [Theory]
-    [InlineData(1, 1, "level 1, won, state End, number 852, boss 171, money 40, frame 2567, digest ebc42547b0ef7a0e")]
-    [InlineData(7, 1, "level 1, won, state End, number 67663, boss 62, money 40, frame 2567, digest 8d3565d8edbc0c49")]
-    [InlineData(42, 1, "level 1, won, state End, number 781969, boss 143, money 35, frame 2417, digest a0e9cde917867315")]
-    [InlineData(3, 3, "level 3, won, state End, number 11095179, boss 79, money 230, frame 8964, digest 81e61f6d881f8646")]
-    public void Autoplay_levels_end_with_the_recorded_figures_and_digest(int seed, int levels, string last)
+    [InlineData(1, "level 5, won, state End, number 1461, boss 137, money 445, frame 15367, digest 5c95cb7bb5c75911")]
+    [InlineData(2, "level 4, won, state End, number 28452, boss 177, money 345, frame 13567, digest 13bcdc9f56f9fb1d")]
+    [InlineData(3, "level 5, won, state End, number 16104, boss 115, money 435, frame 15517, digest e371a0eb03fa56fc")]
+    [InlineData(5, "level 5, won, state End, number 8220, boss 66, money 425, frame 16268, digest 91452b902df4af46")]
+    public void Five_seeded_level_ends_finish_on_the_pinned_digest(int seed, string expected)
     {
-        Assert.Equal("play-2", Tallywing.Content.ContentCatalog.ContentVersion);
         var run = GameProcess.Run(null, "--headless", "--autoplay", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--levels", levels.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", Path.Combine(folder, seed.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            "--levels", "5", "--data-dir", Path.Combine(folder, "s" + seed));
         Assert.True(run.ExitCode == 0, run.ToString());
-        var results = ResultLine().Matches(run.Output);
-        Assert.Equal(levels, results.Count);
-        Assert.Equal("Run result: " + last, results[^1].Value.TrimEnd());
+
+        var results = ResultLine().Matches(run.Output).Select(m => m.Groups[1].Value).ToList();
+        Assert.Equal(5, results.Count);
+        Assert.Equal(expected, results[^1]);
     }
 }

@@ -75,7 +75,7 @@ public sealed partial class BtnAni : Component, IPointerDownHandler, IPointerUpH
             oldColor = colorImg.Color;
         scaleElementRectTransoform = scaleElement.RectTransform;
         // A press before the delayed read has read the rest position already; the element may be moving by then.
-        SceneDelay.Run(0.03f, () =>
+        SceneDelay.RunReal(0.03f, () =>
         {
             if (!restCaptured)
                 CaptureRestPosition();
@@ -179,7 +179,7 @@ public sealed partial class BtnAni : Component, IPointerDownHandler, IPointerUpH
     {
         scaleTween.Kill();
         if (element.IsAlive())
-            scaleTween = Tween.Scale(element.Transform, to, time).SetEase(Ease.Linear);
+            scaleTween = Tween.Scale(element.Transform, to, time).SetEase(Ease.Linear).SetUnscaledTime();
     }
 
     private Shadow? ElementShadow() => scaleElementRectTransoform.IsAlive() ? scaleElementRectTransoform.SceneObject.GetComponent<Shadow>() : null;

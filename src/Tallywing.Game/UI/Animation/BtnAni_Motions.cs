@@ -20,11 +20,11 @@ public sealed partial class BtnAni
         if (!restCaptured && anchoredPosition.LengthSquared() < 1e-10f)
             CaptureRestPosition();
         var y = down ? anchoredPosition.Y + shadowHeight : anchoredPosition.Y;
-        Tween.AnchorMove(rt, new Vector2(rt.AnchoredPosition.X, y), PressSeconds).SetEase(Ease.Linear);
+        Tween.AnchorMove(rt, new Vector2(rt.AnchoredPosition.X, y), PressSeconds).SetEase(Ease.Linear).SetUnscaledTime();
         var t = PressSeconds;
         while (t > 0f)
         {
-            t -= Time.DeltaTime;
+            t -= Time.UnscaledDeltaTime;
             var q = t * 10f;
             if (down)
                 q = 1f - q;
@@ -44,6 +44,7 @@ public sealed partial class BtnAni
         Tween.Sequence()
             .Append(Tween.Scale(Transform, baseScale * ratio, time).SetEase(Ease.Linear))
             .Append(Tween.Scale(Transform, baseScale, time).SetEase(Ease.Linear))
-            .OnComplete(() => isOnBtn = false);
+            .OnComplete(() => isOnBtn = false)
+            .SetUnscaledTime();
     }
 }

@@ -97,7 +97,7 @@ public sealed class PageAnimation : Component
 
     private IEnumerator HideAfter(float seconds, CallBack hidden)
     {
-        yield return Wait.Seconds(seconds);
+        yield return Wait.RealSeconds(seconds);
         closing = false;
         hidden();
     }

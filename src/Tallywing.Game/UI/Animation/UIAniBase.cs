@@ -60,7 +60,7 @@ public abstract class UIAniBase : Component, IPointerDownHandler, IPointerUpHand
         baseScale = scaleElement.Transform.LocalScale;
         if (colorImg.IsAlive())
             originalColor = colorImg.Color;
-        SceneDelay.Run(0.03f, () =>
+        SceneDelay.RunReal(0.03f, () =>
         {
             if (!restCaptured)
                 CaptureRestPosition();
@@ -97,7 +97,7 @@ public abstract class UIAniBase : Component, IPointerDownHandler, IPointerUpHand
             ? new Color(originalColor.R * DarkenFactor, originalColor.G * DarkenFactor, originalColor.B * DarkenFactor, originalColor.A * DarkenFactor)
             : originalColor;
         colorTween.Kill();
-        colorTween = Tween.Value(image.Color, to, AnimationTime, c => image.Color = c).SetEase(Ease.Linear).SetTarget(image);
+        colorTween = Tween.Value(image.Color, to, AnimationTime, c => image.Color = c).SetEase(Ease.Linear).SetTarget(image).SetUnscaledTime();
     }
 
     public virtual IEnumerator HandlePressDownAnimation(bool isDown)
@@ -110,13 +110,13 @@ public abstract class UIAniBase : Component, IPointerDownHandler, IPointerUpHand
         if (!restCaptured)
             CaptureRestPosition();
         var y = isDown ? anchoredPosition.Y + shadowHeight : anchoredPosition.Y;
-        Tween.AnchorMove(rt, new Vector2(rt.AnchoredPosition.X, y), AnimationTime).SetEase(Ease.Linear);
+        Tween.AnchorMove(rt, new Vector2(rt.AnchoredPosition.X, y), AnimationTime).SetEase(Ease.Linear).SetUnscaledTime();
         var timer = 0f;
         do
         {
             var p = Mathx.Clamp01(timer / AnimationTime);
             shadow.EffectDistance = new Vector2(0f, shadowHeight * (isDown ? 1f - p : p));
-            timer += Time.DeltaTime;
+            timer += Time.UnscaledDeltaTime;
             yield return null;
         }
         while (timer < AnimationTime);
@@ -129,7 +129,7 @@ public abstract class UIAniBase : Component, IPointerDownHandler, IPointerUpHand
     {
         scaleTween.Kill();
         if (scaleElement.IsAlive())
-            scaleTween = Tween.Scale(scaleElement.Transform, to, seconds).SetEase(ease);
+            scaleTween = Tween.Scale(scaleElement.Transform, to, seconds).SetEase(ease).SetUnscaledTime();
     }
 
     public abstract void OnPointerUp(PointerEventData eventData);

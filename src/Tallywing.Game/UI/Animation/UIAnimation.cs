@@ -176,7 +176,7 @@ public sealed partial class UIAnimation : Component
             }
             if (!IsStop)
             {
-                curTime += Time.DeltaTime * speed;
+                curTime += Time.UnscaledDeltaTime * speed;
                 Apply(curve.Evaluate(curTime), backward: false);
             }
             yield return null;
@@ -199,7 +199,7 @@ public sealed partial class UIAnimation : Component
         var t = curve[curve.Length - 1].Time;
         while (t > 0f)
         {
-            t -= Time.DeltaTime * speed;
+            t -= Time.UnscaledDeltaTime * speed;
             Apply(curve.Evaluate(t), backward: true);
             yield return null;
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tallywing.Engine;
 using Tallywing.Engine.UI;
+using Tallywing.Game.Audio;
 using Tallywing.Game.Core;
 using Tallywing.Game.Core.Pools;
 
@@ -103,9 +104,9 @@ public sealed class FlyItem : Component
         if (stage == FlightStage.Idle)
             return;
         stageSeconds += Time.DeltaTime;
-        if (stage == FlightStage.Scatter && stageSeconds >= delay + HoldSeconds - 1e-6f)
+        if (stage == FlightStage.Scatter && stageSeconds >= delay + HoldSeconds - Mathx.TimeTolerance)
             BeginFlight();
-        else if (stage == FlightStage.Flight && stageSeconds >= FlightSeconds - 1e-6f)
+        else if (stage == FlightStage.Flight && stageSeconds >= FlightSeconds - Mathx.TimeTolerance)
             Land();
     }
 
@@ -124,6 +125,7 @@ public sealed class FlyItem : Component
         stage = FlightStage.Idle;
         // The timer runs ahead of the tween pass within a frame: finish the moves at their ends.
         Tween.Kill(Transform, complete: true);
+        AudioManager.Cue(SoundCue.CoinLand);
         var callback = endCallback;
         callback?.Invoke();
         SceneObject.SetActive(false);

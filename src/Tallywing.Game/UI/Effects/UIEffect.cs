@@ -68,7 +68,7 @@ public sealed partial class UIEffect : SingleInstance<UIEffect>
         var now = Time.Elapsed;
         for (var i = delayDue.Count - 1; i >= 0; i--)
         {
-            if (now < delayDue[i] - 1e-6f)
+            if (now < delayDue[i] - Mathx.TimeTolerance)
                 continue;
             delayDue.RemoveAt(i);
             delayTags.RemoveAt(i);

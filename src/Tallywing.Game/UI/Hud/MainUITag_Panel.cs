@@ -25,7 +25,7 @@ public sealed partial class MainUITag
         {
             MoveTween = default;
             NowTpos = NoTarget;
-        });
+        }).SetUnscaledTime();
     }
 
     private Vector2 ShownTarget() => animationType is >= MainUIAnimationType.Top and <= MainUIAnimationType.Bottom ? StartPos : Vector2.Zero;

@@ -1,4 +1,6 @@
-namespace Tallywing.Engine;
+using Tallywing.Engine;
+
+namespace Tallywing.Game.Core;
 
 /// <summary>
 /// Draws a random integer from 1 to <see cref="idCount"/> (both included) into the animator's integer parameter

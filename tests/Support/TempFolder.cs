@@ -1,6 +1,6 @@
-namespace Tallywing.Game.Tests.Platform;
+namespace Tallywing.Tests.Support;
 
-/// <summary>A fresh folder under the system temp folder, deleted with everything in it on dispose.</summary>
+/// <summary>Shared by the test projects: a fresh folder under the system temp folder, deleted with everything in it on dispose.</summary>
 internal sealed class TempFolder : IDisposable
 {
     public TempFolder()
@@ -23,5 +23,15 @@ internal sealed class TempFolder : IDisposable
         {
             // Left for the OS to clean; a test must not fail on its cleanup.
         }
+    }
+}
+
+/// <summary>A fact that is skipped, with the reason shown, where there is no /dev/full to stand in for a full disk.</summary>
+internal sealed class FullDeviceFactAttribute : FactAttribute
+{
+    public FullDeviceFactAttribute()
+    {
+        if (!File.Exists("/dev/full"))
+            Skip = "there is no /dev/full here to stand in for a full disk";
     }
 }
