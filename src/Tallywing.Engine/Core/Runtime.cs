@@ -10,9 +10,9 @@ public sealed partial class Runtime : IDisposable
     private static Runtime? current;
 
     private readonly List<RuntimeSystem> systems = [];
-    private readonly ComponentList updateList = new(HookTable.Update);
-    private readonly ComponentList fixedList = new(HookTable.FixedUpdate);
-    private readonly ComponentList lateList = new(HookTable.LateUpdate);
+    private readonly ComponentList updateList = new(ComponentHook.Update);
+    private readonly ComponentList fixedList = new(ComponentHook.FixedUpdate);
+    private readonly ComponentList lateList = new(ComponentHook.LateUpdate);
     private List<Component> startQueue = [];
     private List<Component> startRunning = [];
     private float fixedAccumulator;
@@ -104,10 +104,10 @@ public sealed partial class Runtime : IDisposable
         ForEachSystem(static (sys, _) => sys.BeginFrame(), Time);
         RunFixedSteps();
         RunStarts();
-        RunList(updateList, HookTable.Update);
+        RunList(updateList);
         Routines.ResumeAll();
         ForEachSystem(static (sys, t) => sys.Animate(t.DeltaTime, t.UnscaledDeltaTime), Time);
-        RunList(lateList, HookTable.LateUpdate);
+        RunList(lateList);
         ForEachSystem(static (sys, _) => sys.LateFrame(), Time);
         ApplyDestroys();
         if (Scenes.HasPendingLoad)
@@ -127,7 +127,7 @@ public sealed partial class Runtime : IDisposable
         while (fixedAccumulator >= step - Mathx.TimeTolerance && steps < Options.MaximumFixedStepsPerFrame)
         {
             Time.EnterFixedStep();
-            RunList(fixedList, HookTable.FixedUpdate);
+            RunList(fixedList);
             ForEachSystem(static (sys, t) => sys.FixedStep(t.FixedDeltaTime), Time);
             Time.ExitFixedStep();
             fixedAccumulator -= step;
@@ -176,15 +176,16 @@ public sealed partial class Runtime : IDisposable
         }
     }
 
-    private void RunList(ComponentList list, int hook)
+    private static void RunList(ComponentList list)
     {
+        var hook = list.Hook;
         var count = list.SlotCount;
         for (var i = 0; i < count; i++)
         {
             var c = list[i];
             if (c is null || (c.State & ComponentState.Started) == 0)
                 continue;
-            Call(c, hook == HookTable.Update ? ComponentHook.Update : hook == HookTable.FixedUpdate ? ComponentHook.FixedUpdate : ComponentHook.LateUpdate);
+            Call(c, hook);
         }
         list.Compact();
     }

@@ -203,7 +203,7 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(2, HookRecorder.Journal.Count(e => e == "good:Update"));
     }
 
-    private sealed class SpawnOnUpdate : Component
+    internal sealed class SpawnOnUpdate : Component
     {
         public SceneObject? Spawned;
 
@@ -217,7 +217,7 @@ public sealed class LifecycleTests : IDisposable
         }
     }
 
-    private sealed class DestroyOnUpdate : Component
+    internal sealed class DestroyOnUpdate : Component
     {
         public SceneObject? Target;
         public bool TargetAliveAfterRequest;
@@ -232,14 +232,14 @@ public sealed class LifecycleTests : IDisposable
         }
     }
 
-    private sealed class DisableOnUpdate : Component
+    internal sealed class DisableOnUpdate : Component
     {
         public SceneObject? Target;
 
         protected internal override void Update() => Target?.SetActive(false);
     }
 
-    private sealed class ThrowOnUpdate : Component
+    internal sealed class ThrowOnUpdate : Component
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");
     }

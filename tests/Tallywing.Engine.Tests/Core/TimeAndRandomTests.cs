@@ -64,7 +64,7 @@ public sealed class TimeAndRandomTests : IDisposable
         done();
     }
 
-    private sealed class StepCounter : Component
+    internal sealed class StepCounter : Component
     {
         public int FixedSteps;
 

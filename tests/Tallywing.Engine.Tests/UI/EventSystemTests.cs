@@ -10,7 +10,7 @@ public sealed class EventSystemTests
     private static readonly Vector2 Outside = new(50, 50);
 
     /// <summary>Records the pointer events its object receives.</summary>
-    private sealed class Recorder : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
+    internal sealed class Recorder : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
     {
         public List<string> Events { get; } = [];
 
@@ -22,7 +22,7 @@ public sealed class EventSystemTests
     }
 
     /// <summary>A drag handler such as a scrolling list.</summary>
-    private sealed class DragRecorder : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+    internal sealed class DragRecorder : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
     {
         public List<string> Events { get; } = [];
 
@@ -214,7 +214,7 @@ public sealed class EventSystemTests
     }
 
     /// <summary>Takes the keys it is given, recording every key offered.</summary>
-    private sealed class Taker : KeyTaker
+    internal sealed class Taker : KeyTaker
     {
         public bool Covers;
         public Key Handles;
@@ -230,7 +230,7 @@ public sealed class EventSystemTests
     }
 
     /// <summary>The game below every taker: records the keys it still reads as pressed.</summary>
-    private sealed class GameKeys : Component
+    internal sealed class GameKeys : Component
     {
         public List<Key> Read { get; } = [];
 

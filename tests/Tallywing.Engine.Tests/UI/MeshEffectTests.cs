@@ -6,7 +6,7 @@ namespace Tallywing.Engine.Tests.UI;
 public sealed class MeshEffectTests
 {
     /// <summary>Paints every vertex red.</summary>
-    private sealed class PaintRed : BaseMeshEffect
+    internal sealed class PaintRed : BaseMeshEffect
     {
         public override void ModifyMesh(VertexHelper vh)
         {

@@ -6,7 +6,7 @@ namespace Tallywing.Engine.Tests.UI;
 public sealed class UiCopyTests
 {
     /// <summary>Counts clicks; a listener pointing at it must point at the copy's counter in a copy.</summary>
-    private sealed class ClickCounter : Component
+    internal sealed class ClickCounter : Component
     {
         public Button? Button;
         public int Clicks;

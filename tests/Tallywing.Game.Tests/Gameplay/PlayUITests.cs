@@ -295,7 +295,7 @@ public sealed class PlayUITests : IDisposable
         }
     }
 
-    private sealed class AffordsEverything : PlayUI
+    internal sealed class AffordsEverything : PlayUI
     {
         public override bool IsEnoughNum() => true;
 

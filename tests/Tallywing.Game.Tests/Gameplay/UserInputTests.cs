@@ -16,7 +16,7 @@ public sealed class UserInputTests : IDisposable
     public void Dispose() => env.Dispose();
 
     /// <summary>Polls a translator once per frame, as its owner does.</summary>
-    private sealed class Poller : Component
+    internal sealed class Poller : Component
     {
         public UserInput? input;
 

@@ -227,7 +227,7 @@ public sealed class DesktopAdNetworkTests : IDisposable
     /// <summary>Where the close button sits on the default headless screen: centred, a quarter up.</summary>
     private static readonly Vector2 CloseButtonPoint = new(270, 240);
 
-    private sealed class MutingAudio : AudioManager
+    internal sealed class MutingAudio : AudioManager
     {
         public bool Muted;
 

@@ -182,7 +182,7 @@ public sealed class BulletPoolTests : IDisposable
     }
 
     /// <summary>Counts the bullets a target hears of.</summary>
-    private sealed class HitCounter : Component
+    internal sealed class HitCounter : Component
     {
         public int Bullets;
 
