@@ -17,7 +17,7 @@ public static class ContentCatalog
     public const string PuzzleScene = Puzzle.PuzzleScene.Name;
 
     /// <summary>Names the gameplay content; a recording made with other content is refused. Change it whenever templates or scene values change play.</summary>
-    public const string ContentVersion = "play-2";
+    public const string ContentVersion = "play-3";
 
     /// <summary>The font of text labels, relative to the assets folder.</summary>
     public const string LabelFont = "fonts/DejaVuSans-Bold.ttf";

@@ -41,9 +41,16 @@ internal static class DesktopCommandLine
         var replay = new Option<string>("--replay") { Description = "Play a recording back through the input and report the result.", HelpName = "FILE" };
         var autopilot = new Option<string>("--autopilot") { Description = "With --autoplay: how the built-in player steers: perfect (default), random (a random door at each gate) or none (never steers).", HelpName = "STRENGTH" };
         var levelRecords = new Option<string>("--level-records") { Description = "With --autoplay: append one CSV row per level played to FILE (result, numbers, money, gates, adverts, run time).", HelpName = "FILE" };
+        var fixedStep = new Option<bool>("--fixed-step") { Description = "Developer: every window frame advances the game by 1/60 s, so a frame number always shows the same moment." };
+        var devOpen = new Option<(string State, int Frame)>("--dev-open")
+        {
+            Description = $"Developer: after frame N (default 1) open one of {string.Join(", ", DeveloperOpen.States)}.",
+            HelpName = "STATE[@N]",
+            CustomParser = DevState,
+        };
         var mode = new Option<string>("--mode") { Description = "What to play: run (the runner, default) or puzzle (the placement puzzle).", HelpName = "MODE" };
 
-        var root = new RootCommand("Tallywing: a one-finger 3D runner-shooter.") { dataDir, seed, frames, screenshot, size, fullscreen, headless, demo, measure, dev, autoplay, record, replay, mode, stats, levels, autopilot, levelRecords };
+        var root = new RootCommand("Tallywing: a one-finger 3D runner-shooter.") { dataDir, seed, frames, screenshot, size, fullscreen, headless, demo, measure, dev, autoplay, record, replay, mode, stats, levels, autopilot, levelRecords, fixedStep, devOpen };
         foreach (var file in new[] { record, replay, levelRecords })
         {
             file.Validators.Add(r =>
@@ -95,6 +102,8 @@ internal static class DesktopCommandLine
                 r.AddError("--autopilot and --level-records describe the built-in player's runs; they need --autoplay.");
             if (r.GetResult(demo) is not null && (r.GetValue(autoplay) || r.GetResult(record) is not null))
                 r.AddError("--demo opens a scene without a run; it cannot be combined with --autoplay or --record.");
+            if (r.GetValue(headless) && (r.GetResult(devOpen) is not null || r.GetValue(fixedStep)))
+                r.AddError("--dev-open and --fixed-step act on window frames; they cannot be combined with --headless.");
         });
         root.SetAction(parsed =>
         {
@@ -122,6 +131,9 @@ internal static class DesktopCommandLine
                 Levels = parsed.GetResult(levels) is null ? null : parsed.GetValue(levels),
                 Skill = Skill(parsed.GetValue(autopilot) ?? "perfect") ?? AutopilotSkill.Perfect,
                 LevelRecordsPath = parsed.GetValue(levelRecords) is { } recordsPath ? Path.GetFullPath(recordsPath) : null,
+                FixedStep = parsed.GetValue(fixedStep),
+                DevOpen = parsed.GetResult(devOpen) is null ? null : parsed.GetValue(devOpen).State,
+                DevOpenFrame = parsed.GetResult(devOpen) is null ? 0 : parsed.GetValue(devOpen).Frame,
             });
         });
 
@@ -154,6 +166,21 @@ internal static class DesktopCommandLine
             ? $"{name} takes a whole number of at least {minimum}, not '{text}'."
             : $"{name} takes a whole number, not '{text}'.");
         return 0;
+    }
+
+    private static (string, int) DevState(ArgumentResult r)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
+        var at = text.IndexOf('@', StringComparison.Ordinal);
+        var name = at < 0 ? text : text[..at];
+        var frame = 1;
+        if (Array.IndexOf(DeveloperOpen.States, name) < 0
+            || (at >= 0 && !(int.TryParse(text.AsSpan(at + 1), NumberStyles.None, CultureInfo.InvariantCulture, out frame) && frame >= 1)))
+        {
+            r.AddError($"--dev-open takes one of {string.Join(", ", DeveloperOpen.States)}, optionally followed by @ and a frame number of at least 1; not '{text}'.");
+            return (string.Empty, 0);
+        }
+        return (name, frame);
     }
 
     private static (int, int) Size(ArgumentResult r)

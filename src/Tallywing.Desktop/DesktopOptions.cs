@@ -47,4 +47,12 @@ internal sealed record DesktopOptions
 
     /// <summary>Level ends after which an autoplayed run quits; null plays one level headless and goes on in a window.</summary>
     public int? Levels { get; init; }
+
+    /// <summary>Each window frame advances game time by 1/60 s, whatever the wall clock says.</summary>
+    public bool FixedStep { get; init; }
+
+    /// <summary>A page or end of run to open once <see cref="DevOpenFrame"/> frames have run (see <see cref="DeveloperOpen.States"/>).</summary>
+    public string? DevOpen { get; init; }
+
+    public int DevOpenFrame { get; init; }
 }

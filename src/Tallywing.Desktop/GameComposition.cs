@@ -39,6 +39,7 @@ internal sealed class GameComposition : IDisposable
         var (level, number) = (store.GetInt(G.LEVEL, 1), store.GetInt(G.NUMBER, 1));
         if (plan.Isolated)
         {
+            (level, number) = (LevelManager.ClampLevel(level), Player.ClampNumber(number));
             store.Dispose();
             store = new MemoryPreferenceStore();
             plan.SeedPreferences(store, level, number);

@@ -31,7 +31,8 @@ internal static class WindowHost
             MeasureFrames = options.Measure,
             UpdateTimes = stats?.UpdateTimes,
             RenderTimes = stats?.RenderTimes,
-            FrameHook = new FigureHook(game.Driver, stats, new SaveLog(), records),
+            FrameHook = new FigureHook(Developer(options, game.Driver), stats, new SaveLog(), records),
+            FrameRateAnchor = Tallywing.Content.UI.MainUIContent.FrameRateAnchor,
         });
         UiRenderer? ui = null;
         host.AddOverlay(() => ui = new UiRenderer());
@@ -60,4 +61,9 @@ internal static class WindowHost
             Console.CancelKeyPress -= onCancel;
         }
     }
+
+    private static IFrameHook? Developer(DesktopOptions options, IFrameHook? driver)
+        => options.FixedStep || options.DevOpen is not null
+            ? new DeveloperOpen(driver, options.FixedStep, options.DevOpen, options.DevOpenFrame)
+            : driver;
 }

@@ -167,10 +167,14 @@ public sealed class RaylibHost
 
     private void DrawFrameRate()
     {
-        const int fontSize = 20;
-        var width = MeasureText(frameRate.Text, fontSize);
-        DrawRectangle(6, 6, width + 12, fontSize + 8, new Raylib_cs.Color(0, 0, 0, 140));
-        DrawText(frameRate.Text, 12, 10, fontSize, Raylib_cs.Color.RayWhite);
+        const int fontSize = 20, margin = 6;
+        var width = MeasureText(frameRate.Text, fontSize) + 12;
+        var (screenWidth, screenHeight) = (GetScreenWidth(), GetScreenHeight());
+        var anchor = settings.FrameRateAnchor;
+        var x = Math.Clamp((int)MathF.Round((anchor.X * screenWidth) - (width / 2f)), margin, Math.Max(margin, screenWidth - width - margin));
+        var y = Math.Clamp((int)MathF.Round(anchor.Y * screenHeight), margin, Math.Max(margin, screenHeight - fontSize - 8 - margin));
+        DrawRectangle(x, y, width, fontSize + 8, new Raylib_cs.Color(0, 0, 0, 140));
+        DrawText(frameRate.Text, x + 6, y + 4, fontSize, Raylib_cs.Color.RayWhite);
     }
 
     private void SaveKeyScreenshot()

@@ -42,4 +42,10 @@ public sealed record WindowSettings
 
     /// <summary>Takes part in every frame (autoplay, recording, replay); null for plain play.</summary>
     public IFrameHook? FrameHook { get; init; }
+
+    /// <summary>
+    /// Where the frame-rate counter (F3) sits, as fractions of the window: x of its centre, y of its top edge from
+    /// the top. The default puts it in the top-left corner; it always stays inside the window.
+    /// </summary>
+    public System.Numerics.Vector2 FrameRateAnchor { get; init; }
 }

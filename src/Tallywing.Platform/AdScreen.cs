@@ -38,7 +38,8 @@ public sealed class AdScreen : KeyTaker
         root.SurviveSceneLoads();
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = SortingOrder;
-        root.AddComponent<CanvasScaler>();
+        // On a wide window the advert keeps its height on screen, as the game's pages do.
+        root.AddComponent<CanvasScaler>().MatchWidthOrHeight = Screen.Width >= Screen.Height * Tallywing.Game.UI.UIManager.LandscapeRatio ? 1f : 0f;
         root.AddComponent<PointerReceiver>();
         var screen = root.AddComponent<AdScreen>();
         screen.network = owner;

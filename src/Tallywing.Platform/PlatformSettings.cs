@@ -46,25 +46,14 @@ public sealed record PlatformSettings
     /// <summary>Reads the settings file; a missing or unreadable one logs an error and gives the defaults, with adverts off.</summary>
     public static PlatformSettings Load(string path)
     {
-        string text;
-        try
+        if (!File.Exists(path))
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                Log.Error($"Platform settings {path} are missing; adverts stay off.");
-                return new PlatformSettings();
-            }
-            if (info.Length > MaxLength * 4)
-            {
-                Log.Error($"Platform settings {path} are larger than {MaxLength} characters; adverts stay off.");
-                return new PlatformSettings();
-            }
-            text = File.ReadAllText(path);
+            Log.Error($"Platform settings {path} are missing; adverts stay off.");
+            return new PlatformSettings();
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        if (!OutsideText.TryReadFile(path, MaxLength * 4, out var text, out var problem))
         {
-            Log.Error($"Platform settings {path} cannot be read ({ex.Message}); adverts stay off.");
+            Log.Error($"Platform settings {path} cannot be read ({problem}); adverts stay off.");
             return new PlatformSettings();
         }
         return Parse(text, path);
@@ -78,20 +67,19 @@ public sealed record PlatformSettings
             Log.Error($"Platform settings {source} are longer than {MaxLength} characters; adverts stay off.");
             return new PlatformSettings();
         }
-        try
+        if (!OutsideText.TryParseJson(text, 4, out var document, out var problem))
         {
-            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 4 });
+            Log.Error($"Platform settings {source} are not valid JSON ({problem}); adverts stay off.");
+            return new PlatformSettings();
+        }
+        using (document)
+        {
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Log.Error($"Platform settings {source} are not a JSON object; adverts stay off.");
                 return new PlatformSettings();
             }
             return new Reader(document.RootElement, source).Read();
-        }
-        catch (JsonException ex)
-        {
-            Log.Error($"Platform settings {source} are not valid JSON ({ex.Message}); adverts stay off.");
-            return new PlatformSettings();
         }
     }
 

@@ -34,7 +34,7 @@ public static class PuzzleHud
         var number = UiKit.Rect(hud, "LevelNumber", new Vector2(96, 96));
         Anchor(number, new Vector2(0.5f, 1), new Vector2(0, -150));
         UiKit.Image(number, UiSprites.Round, Palette.Orange);
-        manager.levelText = UiKit.Plain(UiKit.Stretch(number, "Text", 6f), 52, Color.White, text: "1");
+        manager.levelText = UiKit.Number(UiKit.Stretch(number, "Text", 6f), 52, Color.White, text: "1");
 
         var hint = UiKit.Rect(hud, "Hint", new Vector2(640, 60));
         Anchor(hint, new Vector2(0.5f, 0), new Vector2(0, 60));

@@ -36,7 +36,7 @@ public static class LanguageContent
         // The switch takes a moment: no key reaches the pages below meanwhile.
         canvasObject.AddComponent<KeyboardCover>();
         UiKit.Image(UiKit.Stretch(canvasObject.Transform, "Backdrop"), null, Palette.Ink.WithAlpha(0.92f), raycast: true);
-        UiKit.Plain(UiKit.Rect(canvasObject.Transform, "LoadingText", new Vector2(600, 90), new Vector2(0, -80)), 44, Color.White);
+        UiKit.Number(UiKit.Rect(canvasObject.Transform, "LoadingText", new Vector2(600, 90), new Vector2(0, -80)), 44, Color.White);
         var veil = canvasObject.AddComponent<LoadingVeil>();
         var spinner = UiKit.Rect(canvasObject.Transform, "Spinner", new Vector2(120, 120), new Vector2(0, 40));
         const int dotCount = 8;

@@ -24,9 +24,18 @@ public static class MainUIContent
     public const string ProgressPanel = "RunProgressPanel";
 
     public const float ResPlaneHeight = 110f;
+
+    /// <summary>Distance from the top of the screen to the middle of the top bar's row (money, level, settings).</summary>
+    public const float TopRowCentre = 70f;
     public const float ProgressPanelHeight = 70f;
     public const float BarWidth = 460f;
     public const float BarHeight = 34f;
+
+    /// <summary>
+    /// Where the frame-rate counter covers nothing the player needs, as fractions of the window: the gap in the top
+    /// bar between the level pill and the settings button (about three quarters across, portrait or landscape).
+    /// </summary>
+    public static readonly Vector2 FrameRateAnchor = new(0.745f, 0f);
 
     private static SpriteAtlas? atlas;
 
@@ -58,7 +67,8 @@ public static class MainUIContent
         tags.Add(Panel(progress, MainUIAnimationType.Bottom));
         tags.Add(ProgressBar(progress));
 
-        // Where the stacking of side panels puts it: right below the resource bar (no task panel in this game).
+        // Where the stacking of side panels puts it: right below the resource bar (no task panel in this game). Its
+        // settings button is raised into the bar's row, level with the money and the level.
         var functional = UiKit.Rect(safeArea, MainUIName.FunctionalPanel, new Vector2(140, 140));
         functional.AnchorMin = functional.AnchorMax = functional.Pivot = Vector2.One;
         functional.AnchoredPosition = new Vector2(0, -ResPlaneHeight);
@@ -144,7 +154,7 @@ public static class MainUIContent
         UiKit.Image(pill, UiSprites.Pill, Color.White.WithAlpha(0.92f));
         UiKit.Image(UiKit.Rect(pill, "CoinIcon", new Vector2(76, 76), new Vector2(-100, 0)), CoinSprite, Color.White);
         var text = UiKit.Rect(pill, MainUIName.CoinText, new Vector2(170, 64), new Vector2(30, 0));
-        UiKit.Plain(text, 44, Palette.Ink, text: "0");
+        UiKit.Number(text, 44, Palette.Ink, text: "0");
         return Piece(text);
     }
 
@@ -181,7 +191,8 @@ public static class MainUIContent
     /// <summary>The round settings button; a click spins and pops its cog before the page opens.</summary>
     private static Button SettingsButton(RectTransform panel)
     {
-        var rt = UiKit.Rect(panel, "SettingsButton", new Vector2(92, 92), new Vector2(0, 0));
+        var offset = (panel.SizeDelta.Y / 2) + ResPlaneHeight - TopRowCentre;
+        var rt = UiKit.Rect(panel, "SettingsButton", new Vector2(92, 92), new Vector2(0, offset));
         var button = UiKit.ButtonOn(rt, UiSprites.Round, Palette.Blue);
         var cog = UiKit.Rect(rt, "Cog", new Vector2(56, 56));
         for (var i = 0; i < 3; i++)

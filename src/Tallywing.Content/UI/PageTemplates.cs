@@ -40,7 +40,7 @@ public static class PageTemplates
             var (language, name) = Languages[i];
             var rt = UiKit.Rect(card, "Language_" + language, new Vector2(180, 84), new Vector2(-192 + (i * 192), -220));
             var button = UiKit.ButtonOn(rt, UiSprites.Button, Palette.SkyBlue);
-            UiKit.Plain(UiKit.Stretch(rt, "Name", 6f), 32, Color.White, text: name);
+            UiKit.Number(UiKit.Stretch(rt, "Name", 6f), 32, Color.White, text: name);
             // A frame around the chosen language's button, drawn over it so the button keeps its own look.
             var mark = UiKit.Image(UiKit.Stretch(rt, "Selected", -8f), UiSprites.Frame, Palette.Orange);
             page.languageButtons.Add(button);
@@ -68,10 +68,10 @@ public static class PageTemplates
         var (root, card) = UiKit.Page(UIName.OfflinePanel, new Vector2(600, 520), Palette.BluishGreen, "OfflinePanel_OfflineTitle");
         var page = root.AddComponent<OfflinePanel>();
         UiKit.Text(UiKit.Rect(card, "Away", new Vector2(520, 70), new Vector2(0, 90)), "OfflinePanel_OfflineNowTime", 36, Palette.Ink);
-        page.timeText = UiKit.Plain(UiKit.Rect(card, "Time", new Vector2(520, 90), new Vector2(0, 10)), 60, Palette.Blue);
+        page.timeText = UiKit.Number(UiKit.Rect(card, "Time", new Vector2(520, 90), new Vector2(0, 10)), 60, Palette.Blue);
         var ok = UiKit.Rect(card, "OkButton", new Vector2(260, 96), new Vector2(0, -160));
         page.okButton = UiKit.ButtonOn(ok, UiSprites.Button, Palette.Orange);
-        var caption = UiKit.Plain(UiKit.Stretch(ok, "Text", 6f), 38, Color.White);
+        var caption = UiKit.Number(UiKit.Stretch(ok, "Text", 6f), 38, Color.White);
         var text = caption.SceneObject.AddComponent<LanguageText>();
         text.Id = UIButtonLanguage.Button_OK;
         text.M_Text = caption;

@@ -5,6 +5,7 @@ using Tallywing.Engine.Sprites;
 using Tallywing.Engine.Text;
 using Tallywing.Engine.UI;
 using Tallywing.Game.Gameplay;
+using Tallywing.Game.UI;
 
 namespace Tallywing.Content.UI;
 
@@ -39,7 +40,8 @@ public static class SettlementContent
         var root = new SceneObject(CanvasName, null, ui: true);
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = SortingOrder;
-        root.AddComponent<CanvasScaler>();
+        // Scaled like the UI root's canvas: on a wide window the pages keep their height on screen.
+        root.AddComponent<CanvasScaler>().MatchWidthOrHeight = Screen.Width >= Screen.Height * UIManager.LandscapeRatio ? 1f : 0f;
         root.AddComponent<PointerReceiver>();
         var panel = root.AddComponent<SettlementPanel>();
         Victory(root.Transform, panel);
@@ -59,14 +61,14 @@ public static class SettlementContent
         UiKit.Text(UiKit.Rect(card, "RewardTitle", new Vector2(560, 70), new Vector2(0, 195)), "Settlement_Reward", 44, Palette.Ink);
         var reward = UiKit.Rect(card, "Reward", new Vector2(400, 140), new Vector2(0, 80));
         UiKit.Image(UiKit.Rect(reward, "Coin", new Vector2(110, 110), new Vector2(-110, 0)), Coin, Color.White);
-        panel.moneyText = UiKit.Plain(UiKit.Rect(reward, "MoneyText", new Vector2(220, 140), new Vector2(80, 0)), 108, Palette.Ink, TextAnchor.MiddleLeft);
+        panel.moneyText = UiKit.Number(UiKit.Rect(reward, "MoneyText", new Vector2(220, 140), new Vector2(80, 0)), 108, Palette.Ink, TextAnchor.MiddleLeft);
 
         var triple = UiKit.Rect(card, "TripleMoneyButton", new Vector2(560, 170), new Vector2(0, -150));
         panel.tripleMoneyButton = UiKit.ButtonOn(triple, UiSprites.Button, Palette.BluishGreen);
         UiKit.Image(UiKit.Rect(triple, "AdvertMark", new Vector2(84, 64), new Vector2(-212, 0)), AdvertMark, Color.White);
         UiKit.Text(UiKit.Rect(triple, "Text", new Vector2(200, 80), new Vector2(-70, 0)), "Button_Triple", 50, Color.White);
         UiKit.Image(UiKit.Rect(triple, "Coin", new Vector2(76, 76), new Vector2(84, 0)), Coin, Color.White);
-        panel.tripleMoneyText = UiKit.Plain(UiKit.Rect(triple, "TripleMoneyText", new Vector2(150, 110), new Vector2(200, 0)), 66, Color.White, TextAnchor.MiddleLeft);
+        panel.tripleMoneyText = UiKit.Number(UiKit.Rect(triple, "TripleMoneyText", new Vector2(150, 110), new Vector2(200, 0)), 66, Color.White, TextAnchor.MiddleLeft);
 
         var noThank = UiKit.Rect(page, "NoThankButton", new Vector2(420, 110), new Vector2(0, -450));
         // A plain button over an invisible hit area: only its label shows, and only once it has faded in.
@@ -83,12 +85,17 @@ public static class SettlementContent
     {
         var page = PageRoot(root, "FailPanel", Palette.Vermillion, "Settlement_Fail");
         panel.failPanel = page.SceneObject;
-        var card = Card(page, new Vector2(640, 520), -30f);
-        var retry = UiKit.Rect(card, "RetryButton", new Vector2(520, 150), new Vector2(0, 100));
+        var card = Card(page, new Vector2(640, 620), -40f);
+        // Why the run was lost: the number it reached the door with against the door, then a tip.
+        panel.failReasonText = UiKit.Number(UiKit.Rect(card, "Reason", new Vector2(560, 100), new Vector2(0, 235)), 76, Palette.Ink);
+        panel.failNumberColor = Palette.Blue;
+        panel.failDoorColor = Palette.Vermillion;
+        UiKit.Text(UiKit.Rect(card, "Tip", new Vector2(560, 50), new Vector2(0, 165)), "Settlement_FailTip", 30, Palette.Ink);
+        var retry = UiKit.Rect(card, "RetryButton", new Vector2(520, 150), new Vector2(0, 40));
         panel.retryButton = UiKit.ButtonOn(retry, UiSprites.Button, Palette.Orange);
         UiKit.Text(UiKit.Stretch(retry, "Text", 10f), "Button_Retry", 54, Color.White);
 
-        var skip = UiKit.Rect(card, "NextButton", new Vector2(520, 150), new Vector2(0, -100));
+        var skip = UiKit.Rect(card, "NextButton", new Vector2(520, 150), new Vector2(0, -150));
         panel.nextBtton = UiKit.ButtonOn(skip, UiSprites.Button, Palette.Blue);
         UiKit.Image(UiKit.Rect(skip, "AdvertMark", new Vector2(84, 64), new Vector2(-190, 0)), AdvertMark, Color.White);
         UiKit.Text(UiKit.Rect(skip, "Text", new Vector2(300, 100), new Vector2(30, 0)), "Button_Skip", 54, Color.White);

@@ -57,6 +57,24 @@ public static class UiKit
         return label;
     }
 
+    /// <summary>
+    /// A one-line label for a number or a short text code sets: it never wraps and shrinks (down to a third of
+    /// <paramref name="size"/>) rather than cut a long value.
+    /// </summary>
+    public static Label Number(RectTransform rt, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, string text = "")
+        => OneLine(Plain(rt, size, color, alignment, text));
+
+    /// <summary>Makes <paramref name="label"/> a single line that shrinks to fit its box, from its font size down to a third of it.</summary>
+    public static Label OneLine(Label label)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        label.MaxSize = label.FontSize;
+        label.MinSize = Math.Max(10, label.FontSize / 3);
+        label.BestFit = true;
+        return label;
+    }
+
     /// <summary>A label whose text code sets.</summary>
     public static Label Plain(RectTransform rt, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, string text = "")
     {
@@ -93,22 +111,27 @@ public static class UiKit
     /// <summary>The press animations darken pressed controls, so the tint leaves the pressed state alone.</summary>
     private static ColorBlock PressColors => ColorBlock.Default with { Pressed = Color.White };
 
-    /// <summary>An on/off switch: a grey pill with a green fill and a knob that show while on.</summary>
+    /// <summary>An on/off switch: a pill track that turns from grey to green and one knob that slides to the right end while on.</summary>
     public static Toggle Switch(Transform parent, string name, Vector2 position)
     {
         var rt = Rect(parent, name, new Vector2(128, 64), position);
-        Image(rt, UiSprites.Pill, OffFill, raycast: true);
-        // The green fill covers the left knob while on; its own knob sits on the right.
-        Image(Rect(rt, "KnobOff", new Vector2(52, 52), new Vector2(-32, 0)), UiSprites.Knob, Color.White);
-        var on = Image(Stretch(rt, "On"), UiSprites.Pill, Palette.BluishGreen);
-        Image(Rect(on.RectTransform, "Knob", new Vector2(52, 52), new Vector2(32, 0)), UiSprites.Knob, Color.White);
+        // The switch's own image only takes presses; the press animation darkens it, so it stays clear.
+        var hit = Image(rt, null, Color.Clear, raycast: true);
+        var track = Image(Stretch(rt, "Track"), UiSprites.Pill, Palette.BluishGreen);
+        var knob = Rect(rt, "Knob", new Vector2(52, 52), new Vector2(32, 0));
+        Image(knob, UiSprites.Knob, Color.White);
         var toggle = rt.SceneObject.AddComponent<Toggle>();
-        toggle.TargetGraphic = rt.SceneObject.GetComponent<Image>();
-        toggle.FadeGraphic = false;
-        toggle.Graphic = on;
+        toggle.TargetGraphic = hit;
         toggle.SetIsOnWithoutNotify(true);
         toggle.Colors = PressColors;
         rt.SceneObject.AddComponent<ToggleAni>();
+        var look = rt.SceneObject.AddComponent<SwitchKnob>();
+        look.toggle = toggle;
+        look.knob = knob;
+        look.track = track;
+        look.onColor = Palette.BluishGreen;
+        look.offColor = OffFill;
+        look.travel = 32f;
         return toggle;
     }
 

@@ -5,7 +5,7 @@ using Tallywing.Engine.Sprites;
 
 namespace Tallywing.Content.UI;
 
-/// <summary>The pages' pictures, drawn once and packed into one atlas: cards, buttons, a button frame, pills, a knob, a round button, a coin and an advert marker.</summary>
+/// <summary>The pages' pictures, drawn once and packed into one atlas: cards, buttons, a button frame, pills, a knob, a round button, a coin, an advert marker, an arrowhead and a pointing hand.</summary>
 public static class UiSprites
 {
     public const int CardRadius = 28;
@@ -22,6 +22,8 @@ public static class UiSprites
     public static Sprite Coin => Get("coin");
     public static Sprite AdVideo => Get("advideo");
     public static Sprite Frame => Get("frame");
+    public static Sprite Arrow => Get("arrow");
+    public static Sprite Hand => Get("hand");
 
     private static SpriteAtlas Atlas => atlas ??= Build();
 
@@ -41,6 +43,8 @@ public static class UiSprites
             .Add("round", SpriteFactory.Circle(72, white, 4f, Palette.Ink), Vector4.Zero)
             .Add("coin", SpriteFactory.Coin(72), Vector4.Zero)
             .Add("advideo", SpriteFactory.PlayMarker(80, 60, Palette.ReddishPurple), Vector4.Zero)
+            .Add("arrow", SpriteFactory.Arrow(48, 56, white), Vector4.Zero)
+            .Add("hand", SpriteFactory.PointingHand(112, white, 5f, Palette.Ink), Vector4.Zero)
             .Build("PagesAtlas");
     }
 }

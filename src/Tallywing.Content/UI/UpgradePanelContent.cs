@@ -34,26 +34,54 @@ public static class UpgradePanelContent
         RunHud(root, ui);
         StartButton(root, ui);
         Upgrades(root, ui);
+        SteerHint(root);
         return ui;
+    }
+
+    /// <summary>
+    /// The first level's hint, under the avatar and above the progress bar: "drag to steer" on a dark pill, and a
+    /// hand whose fingertip swings along a track with an arrowhead at each end.
+    /// </summary>
+    private static void SteerHint(RectTransform root)
+    {
+        var view = UiKit.Rect(root, "SteerHint", new Vector2(560, 240));
+        view.AnchorMin = view.AnchorMax = new Vector2(0.5f, 0);
+        view.AnchoredPosition = new Vector2(0, 230);
+        var caption = UiKit.Rect(view, "Caption", new Vector2(440, 72), new Vector2(0, 64));
+        UiKit.Image(caption, UiSprites.Pill, Palette.Ink.WithAlpha(0.8f));
+        UiKit.Text(UiKit.Stretch(caption, "Text", 10f), "Hint_DragToSteer", 38, Color.White);
+        const float trackY = -20f, trackWidth = 380f;
+        UiKit.Image(UiKit.Rect(view, "Track", new Vector2(trackWidth, 12), new Vector2(0, trackY)), UiSprites.Pill, Color.White.WithAlpha(0.7f));
+        UiKit.Image(UiKit.Rect(view, "Right", new Vector2(34, 40), new Vector2((trackWidth / 2) + 20, trackY)), UiSprites.Arrow, Color.White);
+        var left = UiKit.Rect(view, "Left", new Vector2(34, 40), new Vector2(-(trackWidth / 2) - 20, trackY));
+        left.LocalEulerAngles = new Vector3(0, 0, 180);
+        UiKit.Image(left, UiSprites.Arrow, Color.White);
+        // The sprite's fingertip sits a tenth left of its middle and near its top: place it on the track.
+        const float handSize = 112f;
+        var hand = UiKit.Rect(view, "Hand", new Vector2(handSize, handSize), new Vector2(0, trackY - (handSize * 0.44f)));
+        UiKit.Image(UiKit.Rect(hand, "Touch", new Vector2(44, 44), new Vector2(-handSize * 0.1f, handSize * 0.44f)), UiSprites.Knob, Palette.Orange.WithAlpha(0.55f));
+        UiKit.Image(UiKit.Stretch(hand, "Picture"), UiSprites.Hand, Color.White);
+        var hint = root.SceneObject.AddComponent<SteerHint>();
+        hint.view = view.SceneObject;
+        hint.hand = hand;
+        hint.swing = (trackWidth / 2) - 20;
+        view.SceneObject.SetActive(false);
     }
 
     private static void TopBar(RectTransform root, PlayUI ui)
     {
         var money = UiKit.Rect(root, "MoneyDisplay", new Vector2(236, 80));
         money.AnchorMin = money.AnchorMax = new Vector2(0, 1);
-        money.AnchoredPosition = new Vector2(20 + 118, -70);
+        money.AnchoredPosition = new Vector2(20 + 118, -MainUIContent.TopRowCentre);
         UiKit.Image(money, UiSprites.Pill, Palette.Ink.WithAlpha(0.82f));
         ui.moneyIcon = UiKit.Image(UiKit.Rect(money, "MoneyIcon", new Vector2(64, 64), new Vector2(-78, 0)), UiSprites.Coin, Color.White);
-        ui.coinText = UiKit.Plain(UiKit.Rect(money, "CoinText", new Vector2(150, 70), new Vector2(36, 0)), 44, Color.White, TextAnchor.MiddleLeft, "0");
+        ui.coinText = UiKit.Number(UiKit.Rect(money, "CoinText", new Vector2(150, 70), new Vector2(36, 0)), 44, Color.White, TextAnchor.MiddleLeft, "0");
 
         var level = UiKit.Rect(root, "LevelDisplay", new Vector2(210, 80));
         level.AnchorMin = level.AnchorMax = new Vector2(0.5f, 1);
-        level.AnchoredPosition = new Vector2(0, -70);
+        level.AnchoredPosition = new Vector2(0, -MainUIContent.TopRowCentre);
         UiKit.Image(level, UiSprites.Pill, Color.White.WithAlpha(0.85f));
-        ui.levelText = UiKit.Plain(UiKit.Stretch(level, "LevelText", 8f), 44, Palette.Ink, text: "Level 1");
-        ui.levelText.BestFit = true;
-        ui.levelText.MaxSize = 44;
-        ui.levelText.MinSize = 26;
+        ui.levelText = UiKit.Number(UiKit.Stretch(level, "LevelText", 8f), 44, Palette.Ink, text: PlayUI.LevelText(1));
     }
 
     private static void RunHud(RectTransform root, PlayUI ui)
@@ -62,7 +90,7 @@ public static class UpgradePanelContent
         hud.AnchorMin = hud.AnchorMax = new Vector2(0.5f, 1);
         hud.AnchoredPosition = new Vector2(0, -180);
         UiKit.Image(hud, UiSprites.Pill, Palette.Blue);
-        ui.numberTxt = UiKit.Plain(UiKit.Stretch(hud, "NumberText", 8f), 68, Color.White, text: "0$");
+        ui.numberTxt = UiKit.Number(UiKit.Stretch(hud, "NumberText", 8f), 68, Color.White, text: "0$");
         ui.numberObj = hud.SceneObject;
         hud.SceneObject.SetActive(false);
     }
@@ -99,14 +127,14 @@ public static class UpgradePanelContent
         UiKit.Image(header, UiSprites.Header, colour);
         UiKit.Text(UiKit.Stretch(header, "Title", 6f), titleKey, 36, Color.White);
         UiKit.Text(UiKit.Rect(card, "Tip", new Vector2(CardSize.X - 20, 44), new Vector2(0, 54)), tipKey, 28, Palette.Ink);
-        var levelLabel = UiKit.Plain(UiKit.Rect(card, "Level", new Vector2(CardSize.X - 20, 56), new Vector2(0, 4)), 44, Palette.Ink,
-            text: "LV." + level.ToString(CultureInfo.InvariantCulture));
+        var levelLabel = UiKit.Number(UiKit.Rect(card, "Level", new Vector2(CardSize.X - 20, 56), new Vector2(0, 4)), 44, Palette.Ink,
+            text: PlayUI.LevelLabel(level));
 
         var strip = UiKit.Rect(card, "Cost", new Vector2(CardSize.X - 28, 84), new Vector2(0, -92));
         var money = UiKit.Stretch(strip, "Money");
         UiKit.Image(money, UiSprites.Button, colour);
         UiKit.Image(UiKit.Rect(money, "Coin", new Vector2(52, 52), new Vector2(-56, 0)), UiSprites.Coin, Color.White);
-        var priceLabel = UiKit.Plain(UiKit.Rect(money, "Price", new Vector2(120, 70), new Vector2(28, 0)), 40, Color.White, TextAnchor.MiddleCenter,
+        var priceLabel = UiKit.Number(UiKit.Rect(money, "Price", new Vector2(120, 70), new Vector2(28, 0)), 40, Color.White, TextAnchor.MiddleCenter,
             price.ToString(CultureInfo.InvariantCulture));
 
         var ad = UiKit.Stretch(strip, "Ad");

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using Tallywing.Engine;
+using Tallywing.Game.Gameplay;
 
 namespace Tallywing.Desktop.Replays;
 
@@ -15,6 +17,9 @@ internal sealed class Recording
 
     /// <summary>A file larger than this is refused (an hour at 60 frames a second is about 8 MB).</summary>
     private const long MaximumBytes = 64L * 1024 * 1024;
+
+    // Throws on bytes that are not UTF-8; its preamble lets the reader skip a byte-order mark.
+    private static readonly UTF8Encoding Strict = new(encoderShouldEmitUTF8Identifier: true, throwOnInvalidBytes: true);
 
     public required string ContentVersion { get; init; }
     public required int Seed { get; init; }
@@ -45,22 +50,25 @@ internal sealed class Recording
     public static string FrameLine(FrameInput f) => string.Create(CultureInfo.InvariantCulture,
         $"{f.Seconds:R} {f.Mouse.X:R} {f.Mouse.Y:R} {f.Buttons} {f.Keys:x}");
 
-    /// <summary>Reads a recording; a file that does not parse or was made for other content gives null and a message.</summary>
+    /// <summary>
+    /// Reads a recording; a file that does not parse (or is not UTF-8) or was made for other content gives null and a
+    /// message. A starting level or number outside its range is brought into it with a warning.
+    /// </summary>
     public static Recording? Read(string path, string expectedContent, out string problem)
     {
         problem = string.Empty;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
+            if (!File.Exists(path))
                 return Fail($"the file {path} does not exist", out problem);
-            if (info.Length > MaximumBytes)
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > MaximumBytes)
                 return Fail($"the file is larger than {MaximumBytes / (1024 * 1024)} MB", out problem);
-            using var reader = new StreamReader(path, Encoding.UTF8);
+            using var reader = new StreamReader(stream, Strict, detectEncodingFromByteOrderMarks: false);
             var header = reader.ReadLine();
             if (header is null)
                 return Fail("the file is empty", out problem);
-            var recording = ParseHeader(header, out problem);
+            var recording = ParseHeader(header, path, out problem);
             if (recording is null)
                 return null;
             if (recording.ContentVersion != expectedContent)
@@ -75,34 +83,42 @@ internal sealed class Recording
             }
             return recording;
         }
+        catch (DecoderFallbackException)
+        {
+            return Fail("it is not UTF-8 text", out problem);
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return Fail(ex.Message, out problem);
         }
     }
 
-    private static Recording? ParseHeader(string header, out string problem)
+    private static Recording? ParseHeader(string header, string path, out string problem)
     {
-        try
+        if (!OutsideText.TryParseJson(header, 4, out var doc, out var error))
+            return Fail("its header does not parse: " + error, out problem);
+        using (doc)
         {
-            using var doc = JsonDocument.Parse(header, new JsonDocumentOptions { MaxDepth = 4 });
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("format", out var format) || format.GetString() != Format)
-                return Fail("it is not a Tallywing recording", out problem);
-            problem = string.Empty;
-            return new Recording
+            try
             {
-                ContentVersion = root.GetProperty("content").GetString() ?? string.Empty,
-                Seed = root.GetProperty("seed").GetInt32(),
-                Dev = root.GetProperty("dev").GetBoolean(),
-                Autoplay = root.GetProperty("autoplay").GetBoolean(),
-                Level = root.GetProperty("level").GetInt32(),
-                Number = root.GetProperty("number").GetInt32(),
-            };
-        }
-        catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
-        {
-            return Fail("its header does not parse: " + ex.Message, out problem);
+                var root = doc.RootElement;
+                if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("format", out var format) || format.GetString() != Format)
+                    return Fail("it is not a Tallywing recording", out problem);
+                problem = string.Empty;
+                return new Recording
+                {
+                    ContentVersion = root.GetProperty("content").GetString() ?? string.Empty,
+                    Seed = root.GetProperty("seed").GetInt32(),
+                    Dev = root.GetProperty("dev").GetBoolean(),
+                    Autoplay = root.GetProperty("autoplay").GetBoolean(),
+                    Level = LevelManager.ClampLevel(root.GetProperty("level").GetInt32(), $"Recording {path}:", "level"),
+                    Number = Player.ClampNumber(root.GetProperty("number").GetInt32(), $"Recording {path}:", "number"),
+                };
+            }
+            catch (Exception ex) when (ex is KeyNotFoundException or InvalidOperationException or FormatException)
+            {
+                return Fail("its header does not parse: " + ex.Message, out problem);
+            }
         }
     }
 

@@ -7,6 +7,9 @@ namespace Tallywing.Engine;
 /// </summary>
 public sealed class ResourceRegistry
 {
+    /// <summary>Largest text asset file read, in bytes; a larger one is refused before any of it is read.</summary>
+    public const int MaxTextBytes = 4 << 20;
+
     private static readonly string[] TextExtensions = [".json", ".txt"];
 
     private readonly Dictionary<string, object> assets = new(StringComparer.Ordinal);
@@ -47,52 +50,81 @@ public sealed class ResourceRegistry
     public bool Exists(string path)
     {
         var key = Normalise(path);
-        return assets.ContainsKey(key) || builders.ContainsKey(key) || FindTextFile(key, log: false) is not null;
+        return assets.ContainsKey(key) || builders.ContainsKey(key) || (ResolveInside(key, out _) is { } full && FindTextFile(full) is not null);
     }
 
-    /// <summary>The asset at <paramref name="path"/> as a <typeparamref name="T"/>, or null (with an error log for a refused path).</summary>
+    /// <summary>The asset at <paramref name="path"/> as a <typeparamref name="T"/>, or null (with an error log for a refused path or unreadable text).</summary>
     public T? Load<T>(string path) where T : class
     {
-        if (string.IsNullOrWhiteSpace(path))
-            return null;
-        var key = Normalise(path);
-        if (assets.TryGetValue(key, out var known))
-            return known as T;
-        if (builders.TryGetValue(key, out var build))
-        {
-            var built = build();
-            if (built is not null)
-                assets[key] = built;
-            return built as T;
-        }
         if (typeof(T) == typeof(TextAsset))
         {
-            var file = FindTextFile(key, log: true);
-            if (file is null)
-                return null;
-            try
-            {
-                var asset = new TextAsset(key, File.ReadAllText(file));
-                assets[key] = asset;
-                return asset as T;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"Asset '{key}' could not be read: {ex.Message}");
-                return null;
-            }
+            var text = LoadText(path, out var problem);
+            if (problem is not null)
+                Log.Error($"Asset '{Normalise(path)}' could not be read: {problem}");
+            return text as T;
         }
+        if (!NeedsFile(path, out var key, out var known))
+            return known as T;
         if (loaders.TryGetValue(typeof(T), out var loader))
         {
-            var full = ResolveInside(key, log: true);
+            var full = ResolveInside(key, out var problem);
             if (full is null)
+            {
+                Log.Error($"Asset '{key}' could not be read: {problem}");
                 return null;
+            }
             var loaded = loader(full);
             if (loaded is not null)
                 assets[key] = loaded;
             return loaded as T;
         }
         return null;
+    }
+
+    /// <summary>
+    /// The text asset at <paramref name="path"/>: a registered one, else the file, read only when it is at most
+    /// <see cref="MaxTextBytes"/> long and only as strict UTF-8. Null when there is none, and then
+    /// <paramref name="problem"/> says why when the asset exists but could not be read; nothing is logged.
+    /// </summary>
+    public TextAsset? LoadText(string path, out string? problem)
+    {
+        problem = null;
+        if (!NeedsFile(path, out var key, out var known))
+            return known as TextAsset;
+        var full = ResolveInside(key, out problem);
+        if (full is null)
+            return null;
+        var file = FindTextFile(full);
+        if (file is null)
+            return null;
+        if (!OutsideText.TryReadFile(file, MaxTextBytes, out var text, out problem))
+            return null;
+        var asset = new TextAsset(key, text);
+        assets[key] = asset;
+        return asset;
+    }
+
+    /// <summary>
+    /// Whether the files are to be tried for <paramref name="path"/>: false when it names a registered or built asset (in
+    /// <paramref name="known"/>) or is blank, true with its <paramref name="key"/> otherwise.
+    /// </summary>
+    private bool NeedsFile(string? path, out string key, out object? known)
+    {
+        known = null;
+        key = string.Empty;
+        if (string.IsNullOrWhiteSpace(path))
+            return false;
+        key = Normalise(path);
+        if (assets.TryGetValue(key, out known))
+            return false;
+        if (builders.TryGetValue(key, out var build))
+        {
+            known = build();
+            if (known is not null)
+                assets[key] = known;
+            return false;
+        }
+        return true;
     }
 
     /// <summary>Every registered or file-backed path below a folder, for pages and tools that list assets.</summary>
@@ -108,11 +140,8 @@ public sealed class ResourceRegistry
 
     private static string Normalise(string path) => path.Replace('\\', '/').Trim().TrimStart('/');
 
-    private string? FindTextFile(string key, bool log)
+    private static string? FindTextFile(string full)
     {
-        var full = ResolveInside(key, log);
-        if (full is null)
-            return null;
         foreach (var ext in TextExtensions)
         {
             if (File.Exists(full + ext))
@@ -121,9 +150,10 @@ public sealed class ResourceRegistry
         return null;
     }
 
-    /// <summary>The full path of a resource path inside the assets folder, or null when it would leave it.</summary>
-    private string? ResolveInside(string key, bool log)
+    /// <summary>The full path of a resource path inside the assets folder, or null with the reason when it would leave it.</summary>
+    private string? ResolveInside(string key, out string? problem)
     {
+        problem = null;
         string full;
         try
         {
@@ -131,14 +161,12 @@ public sealed class ResourceRegistry
         }
         catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            if (log)
-                Log.Error($"Asset path '{key}' refused: {ex.Message}");
+            problem = $"the path is refused: {ex.Message}";
             return null;
         }
         if (Path.IsPathRooted(key) || key.Contains("..", StringComparison.Ordinal) || !full.StartsWith(rootFull, StringComparison.Ordinal))
         {
-            if (log)
-                Log.Error($"Asset path '{key}' refused: it leaves the assets folder.");
+            problem = "the path is refused: it leaves the assets folder";
             return null;
         }
         return full;

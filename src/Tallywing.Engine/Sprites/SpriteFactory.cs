@@ -4,7 +4,7 @@ namespace Tallywing.Engine.Sprites;
 
 /// <summary>
 /// Draws the game's UI pictures in code at start-up: rounded rectangles (buttons, panels), circles and rings,
-/// coins, badges and a play-button marker. Edges are anti-aliased from exact distances to the shape.
+/// coins, badges, a play-button marker, an arrowhead and a pointing hand. Edges are anti-aliased from exact distances to the shape.
 /// Pack the results with <see cref="SpriteAtlasBuilder"/> so that they share one texture.
 /// </summary>
 public static class SpriteFactory
@@ -63,6 +63,31 @@ public static class SpriteFactory
         var centre = new Vector2(width / 2f + (s * 0.08f), height / 2f);
         Vector2 a = centre + new Vector2(-s * 0.4f, -s * 0.5f), b = centre + new Vector2(-s * 0.4f, s * 0.5f), c = centre + new Vector2(s * 0.5f, 0);
         Overlay(image, p => TriangleDistance(p, a, b, c), Color.White);
+        return image;
+    }
+
+    /// <summary>An arrowhead pointing right, filling the picture; turn it for the other directions.</summary>
+    public static RgbaImage Arrow(int width, int height, Color fill)
+    {
+        var image = new RgbaImage(width, height);
+        var inset = MathF.Min(width, height) * 0.08f;
+        Vector2 a = new(inset, inset), b = new(inset, height - inset), c = new(width - inset, height / 2f);
+        Paint(image, p => TriangleDistance(p, a, b, c), fill, 0f, default);
+        return image;
+    }
+
+    /// <summary>A hand pointing up with its index finger, the fingertip at the top, a third of the way across.</summary>
+    public static RgbaImage PointingHand(int size, Color fill, float outlineWidth = 0f, Color outline = default)
+    {
+        var image = new RgbaImage(size, size);
+        var s = (float)size;
+        float Box(Vector2 p, float cx, float cy, float hx, float hy, float r) => RoundedBoxDistance(p - (new Vector2(cx, cy) * s), new Vector2(hx, hy) * s, r * s);
+        float Dot(Vector2 p, float cx, float cy, float r) => Vector2.Distance(p, new Vector2(cx, cy) * s) - (r * s);
+        Paint(image, p => MathF.Min(
+            MathF.Min(Box(p, 0.40f, 0.34f, 0.095f, 0.30f, 0.095f), Box(p, 0.55f, 0.72f, 0.25f, 0.22f, 0.13f)),
+            MathF.Min(MathF.Min(Dot(p, 0.60f, 0.52f, 0.085f), Dot(p, 0.72f, 0.56f, 0.08f)),
+                MathF.Min(Dot(p, 0.82f, 0.62f, 0.07f), Box(p, 0.25f, 0.64f, 0.09f, 0.15f, 0.09f)))),
+            fill, outlineWidth, outline);
         return image;
     }
 

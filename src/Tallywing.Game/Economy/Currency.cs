@@ -80,6 +80,22 @@ public partial struct Currency : IEquatable<Currency>, IComparable<Currency>, IJ
         }
     }
 
+    /// <summary>
+    /// The first slot this type could never have written, or -1 when there is none: every slot holds 0 to 999 except
+    /// the last, which holds any amount that is not negative. Stored amounts are checked with it when read.
+    /// </summary>
+    internal readonly int ImpossibleSlot()
+    {
+        if (value is not { } slots)
+            return -1;
+        for (var i = 0; i < slots.Length; i++)
+        {
+            if (slots[i] < 0 || (slots[i] >= Base && i < slots.Length - 1))
+                return i;
+        }
+        return -1;
+    }
+
     /// <summary>Sets every slot to 0.</summary>
     public readonly void Clean()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Tallywing.Engine;
 using Tallywing.Game.Gameplay;
@@ -46,7 +47,8 @@ public sealed class DataCenter
 
     /// <summary>
     /// Reads the world's scene data and the stored ledger. A stored ledger that cannot be read is logged and kept
-    /// aside under a key of its own, so the next save does not overwrite it; the ledger then goes on as it was.
+    /// aside under a key of its own, so the next save does not overwrite it; the ledger then goes on as it was. An
+    /// amount no save could have written (a slot out of range) reads 0, and the stored text is kept aside the same way.
     /// </summary>
     public void Load()
     {
@@ -57,10 +59,27 @@ public sealed class DataCenter
         if (GameJson.TryDeserialize<TransformDictionary>(text, GameJson.MaxStoredLength, out var stored, out var error) && stored is not null)
         {
             items = stored.ToDictionary();
+            ZeroImpossibleAmounts(text);
             return;
         }
         var aside = UnreadableText.KeepAside(G.DATA_CENTER, text);
         Log.Error($"The stored ledger \"{G.DATA_CENTER}\" is unreadable ({error ?? "it is empty"}); it was kept under \"{aside}\".");
+    }
+
+    private void ZeroImpossibleAmounts(string text)
+    {
+        string? aside = null;
+        foreach (var key in items.Keys.ToArray())
+        {
+            var amount = items[key];
+            var slot = amount.ImpossibleSlot();
+            if (slot < 0)
+                continue;
+            aside ??= UnreadableText.KeepAside(G.DATA_CENTER, text);
+            Log.Error(string.Create(CultureInfo.InvariantCulture,
+                $"The stored ledger \"{G.DATA_CENTER}\": the amount of \"{key}\" is impossible (slot {slot} holds {amount.value[slot]}); it reads 0, and the stored text was kept under \"{aside}\"."));
+            items[key] = new Currency(0);
+        }
     }
 
     public void Save() => PlayerPrefsDictionary.SetString(G.DATA_CENTER, ToJson());

@@ -20,10 +20,12 @@ public sealed class DataManager
 
     private static T? Read<T>(string filename)
     {
-        var asset = Resources.Load<TextAsset>(filename);
+        var asset = Resources.LoadText(filename, out var problem);
         if (asset is null)
         {
-            Log.Error($"Data asset \"{filename}\" is missing; its defaults are used.");
+            Log.Error(problem is null
+                ? $"Data asset \"{filename}\" is missing; its defaults are used."
+                : $"Data asset \"{filename}\" cannot be read ({problem}); its defaults are used.");
             return default;
         }
         if (!GameJson.TryDeserialize<T>(asset.Text, GameJson.MaxAssetLength, out var result, out var error))

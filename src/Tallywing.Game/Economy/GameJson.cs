@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using Tallywing.Engine;
 
 namespace Tallywing.Game.Economy;
 
@@ -19,8 +20,6 @@ internal static class GameJson
     public const int MaxDepth = 32;
 
     public static readonly JsonSerializerOptions Options = CreateOptions();
-
-    public static readonly JsonDocumentOptions DocumentOptions = new() { MaxDepth = MaxDepth };
 
     private static JsonSerializerOptions CreateOptions()
     {
@@ -42,7 +41,10 @@ internal static class GameJson
 
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Info<T>());
 
-    /// <summary>Parses <paramref name="json"/> as a <typeparamref name="T"/>; false with the reason when it is too long or malformed.</summary>
+    /// <summary>
+    /// Parses <paramref name="json"/> as a <typeparamref name="T"/>; false with the reason when it is too long or malformed,
+    /// a lone surrogate (raw or escaped) counting as malformed.
+    /// </summary>
     public static bool TryDeserialize<T>(string json, int maxLength, out T? result, [NotNullWhen(false)] out string? error)
     {
         result = default;
@@ -51,9 +53,11 @@ internal static class GameJson
             error = $"it is longer than {maxLength} characters";
             return false;
         }
+        if (!OutsideText.TryEncodeJson(json, MaxDepth, out var utf8, out error))
+            return false;
         try
         {
-            result = JsonSerializer.Deserialize(json, Info<T>());
+            result = JsonSerializer.Deserialize(utf8, Info<T>());
             error = null;
             return true;
         }

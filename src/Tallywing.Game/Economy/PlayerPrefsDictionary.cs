@@ -145,11 +145,10 @@ public sealed class PlayerPrefsDictionary
         {
             error = $"it is longer than {GameJson.MaxStoredLength} characters";
         }
-        else
+        else if (OutsideText.TryParseJson(text, GameJson.MaxDepth, out var document, out error))
         {
-            try
+            using (document)
             {
-                using var document = JsonDocument.Parse(text, GameJson.DocumentOptions);
                 if (document.RootElement.ValueKind != JsonValueKind.Object)
                 {
                     error = "it is not a JSON object";
@@ -159,10 +158,6 @@ public sealed class PlayerPrefsDictionary
                     foreach (var member in document.RootElement.EnumerateObject())
                         take(member, mirror);
                 }
-            }
-            catch (JsonException ex)
-            {
-                error = ex.Message;
             }
         }
         if (error is null)

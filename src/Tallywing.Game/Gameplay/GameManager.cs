@@ -4,6 +4,7 @@ using System.Numerics;
 using Tallywing.Engine;
 using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
+using Tallywing.Game.Localisation;
 using Tallywing.Game.UI;
 
 namespace Tallywing.Game.Gameplay;
@@ -221,7 +222,7 @@ public sealed partial class GameManager : SingleInstance<GameManager>
     }
 
     /// <summary>Stores the next level; <see cref="level"/> keeps giving the level being played until the scene reloads.</summary>
-    public void AddLevel() => PlayerPrefsDictionary.SetInt(G.LEVEL, level + 1);
+    public void AddLevel() => PlayerPrefsDictionary.SetInt(G.LEVEL, LevelManager.NextLevel(level));
 
     public void NextLevel()
     {
@@ -263,7 +264,8 @@ public sealed partial class GameManager : SingleInstance<GameManager>
         SetShown(player.hundredTrans, numberState == NumberState.Hundred);
     }
 
-    public void ShowNoAdTip() => ToastManager.Show(Messages.NO_ADS, 1, ResourcesType.None);
+    /// <summary>The no-advert toast for a second: "No ads now, try later :(" in the current language.</summary>
+    public void ShowNoAdTip() => ToastManager.Show(LocalisedText.Get(Services.AdsManager.NoAdsToastKey, Messages.NO_ADS), 1, ResourcesType.None);
 
     private static void SetLocalPosition(Transform? anchor, Vector3 position)
     {

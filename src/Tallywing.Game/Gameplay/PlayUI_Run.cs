@@ -35,13 +35,16 @@ public partial class PlayUI
         SetText(moneyAttackTxt, moneyAttack.ToString(CultureInfo.InvariantCulture));
         SetText(moneyBonusTxt, moneyBonus.ToString(CultureInfo.InvariantCulture));
         SetNumber(new Currency(0));
+        ListenToLanguage();
+        ReloadLanguage();
     }
 
-    /// <summary>Shows "Level " and <paramref name="curLevel"/>, and the money held.</summary>
+    /// <summary>Shows "Level " and <paramref name="curLevel"/> in the current language, and the money held (less what coins still carry to the counter).</summary>
     public virtual void UpdateUI(int curLevel)
     {
-        SetText(levelText, "Level " + curLevel.ToString(CultureInfo.InvariantCulture));
-        SetText(coinText, G.dc.GetItemAmountText(MoneyKey));
+        shownLevel = curLevel;
+        SetText(levelText, LevelText(curLevel));
+        ShowMoney();
     }
 
     /// <summary>The start button's action: asks the session controller to start the run.</summary>
@@ -75,7 +78,10 @@ public partial class PlayUI
 
     /// <summary>Shows <paramref name="currency"/> on the run HUD with a "$", or "MAX" from <see cref="NumberShownAsMax"/> on.</summary>
     public virtual void SetNumber(Currency currency)
-        => SetText(numberTxt, currency >= NumberShownAsMax ? "MAX" : currency.GetValueText(string.Empty) + "$");
+    {
+        shownNumber = new Currency(currency);
+        SetText(numberTxt, NumberText(currency));
+    }
 
     private static void Bind(Button? button, Action action)
     {

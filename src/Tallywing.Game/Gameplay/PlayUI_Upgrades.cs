@@ -135,8 +135,6 @@ public partial class PlayUI
 
     private static bool Affords(int price) => G.dc.HasEnoughItems(MoneyKey, new Currency(price));
 
-    private static string LevelLabel(int level) => "LV." + level.ToString(CultureInfo.InvariantCulture);
-
     private static void ShowMarkers(bool atMaximum, bool affordable, SceneObject? money, SceneObject? ad, SceneObject? max)
     {
         if (atMaximum)

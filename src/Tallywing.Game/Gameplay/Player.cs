@@ -49,11 +49,14 @@ public partial class Player : Component
     /// <summary>Set once the finish line was touched: gates no longer apply, so the run settles only once.</summary>
     [NonSerialized] public bool finishTouched;
 
+    /// <summary>The door that brought the number to 0, once one has; the defeat page shows it.</summary>
+    [NonSerialized] public LossReason? loss;
+
     private static GameManager Controller => GameManager.Instance;
 
     protected override void Start()
     {
-        number = PlayerPrefsDictionary.GetInt(G.NUMBER, 1);
+        number = ClampNumber(PlayerPrefsDictionary.GetInt(G.NUMBER, 1));
         rb = GetComponent<Rigidbody>();
         UpdateNumberDisplay();
     }

@@ -43,6 +43,7 @@ public partial class Player
     {
         if (!gate.active || finishTouched)
             return;
+        var before = number;
         switch (gate.type)
         {
             case TypeOperation.increase:
@@ -53,7 +54,7 @@ public partial class Player
             case TypeOperation.decrease:
                 number = Subtract(number, gate.number);
                 UpdateNumberDisplay();
-                CheckLoss();
+                CheckLoss(new LossReason(before, gate.type, gate.number));
                 break;
             case TypeOperation.multi:
                 BiggerBounce();
@@ -63,7 +64,7 @@ public partial class Player
             case TypeOperation.div:
                 number = Divide(number, gate.number);
                 UpdateNumberDisplay();
-                CheckLoss();
+                CheckLoss(new LossReason(before, gate.type, gate.number));
                 break;
             default:
                 return;
@@ -73,10 +74,11 @@ public partial class Player
             Controller.playUI.SetNumber(new Currency(number));
     }
 
-    private void CheckLoss()
+    private void CheckLoss(LossReason reason)
     {
         if (number > 0)
             return;
+        loss = reason;
         isFinal = true;
         Controller.gameState = GameState.End;
         Controller.FailGame();

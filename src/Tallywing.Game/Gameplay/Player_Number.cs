@@ -1,4 +1,5 @@
 using Tallywing.Engine;
+using Tallywing.Game.Economy;
 
 namespace Tallywing.Game.Gameplay;
 
@@ -8,6 +9,10 @@ public partial class Player
     public const int NumberCap = 2_000_000_000;
 
     public int GetNumber() => number;
+
+    /// <summary>A stored or recorded starting number brought to at least 1, with a warning when it was below.</summary>
+    public static int ClampNumber(int stored, string source = "Stored", string key = G.NUMBER)
+        => StoredRange.Clamp(stored, 1, int.MaxValue, key, source);
 
     public void AddNumber(int num)
     {

@@ -40,6 +40,17 @@ public partial class SettlementPanel : Component
     public int money;
     public int multiple = 3;
 
+    /// <summary>The defeat page's reason: the avatar's number against the door that took it to 0 ("8 vs −12"); hidden when the run was lost otherwise.</summary>
+    public Label? failReasonText;
+
+    /// <summary>Colours of the avatar's number and of the door in <see cref="failReasonText"/>.</summary>
+    public Color failNumberColor = Color.White;
+
+    public Color failDoorColor = Color.White;
+
+    /// <summary>Key of the reason's pattern in the language packs; "{0}" is the number, "{1}" the door.</summary>
+    public const string FailReasonKey = "Settlement_FailReason";
+
     /// <summary>Set by the first payout, skip or retry of this scene life.</summary>
     [NonSerialized] private bool settled;
 
@@ -67,11 +78,33 @@ public partial class SettlementPanel : Component
         GameManager.Instance.DelayAction(NoThankDelay, () => FadeInNoThank(button));
     }
 
+    /// <summary>Shows the defeat page with the number the run ended on against the door it met.</summary>
     public virtual void ShowFailPanel()
     {
         if (failPanel.IsAlive())
             failPanel.SetActive(true);
+        ShowFailReason();
     }
+
+    /// <summary>Writes the reason in the current language, or hides it when no door lost the run.</summary>
+    public void ShowFailReason()
+    {
+        if (!failReasonText.IsAlive())
+            return;
+        var player = GameManager.IsNull() ? null : GameManager.Instance.player;
+        var loss = player.IsAlive() ? player.loss : null;
+        failReasonText.SceneObject.SetActive(loss is not null);
+        if (loss is not { } reason)
+            return;
+        var number = new Currency(reason.Number).GetValueText(string.Empty);
+        failReasonText.Text = Localisation.LocalisedText.Format(FailReasonKey, "{0} vs {1}",
+            Tinted(number, failNumberColor), Tinted(reason.DoorText, failDoorColor));
+    }
+
+    private static string Tinted(string text, Color color)
+        => string.Create(CultureInfo.InvariantCulture, $"<color=#{Byte(color.R):X2}{Byte(color.G):X2}{Byte(color.B):X2}>{text}</color>");
+
+    private static int Byte(float channel) => (int)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 
     /// <summary>Shows the plain and the tripled reward in decimal; <paramref name="coin"/> is not used.</summary>
     public void SetSettlementMoney(int coin)

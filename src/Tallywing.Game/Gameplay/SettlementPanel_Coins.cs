@@ -21,7 +21,7 @@ public partial class SettlementPanel
     // Landed icons wait here for the next flight, so a payout after the first copies nothing.
     [NonSerialized] private InstancePool? coinPool;
 
-    /// <summary>Flies ten icons, pays <paramref name="count"/> money at once, and loads the next level 1.5 s later.</summary>
+    /// <summary>Flies ten icons, pays <paramref name="count"/> money at once (the counter rises as they land), and loads the next level 1.5 s later.</summary>
     public IEnumerator StartFlyCoins(int count)
     {
         CreateMoneyImage(PayoutIcons);
@@ -49,6 +49,7 @@ public partial class SettlementPanel
             var i = Rand.Range(-80, 100);
             var j = Rand.Range(-60, 60);
             copy.Transform.Position = origin + new Vector3(i, j, 0f);
+            Counter()?.CoinLaunched();
             StartRoutine(MoneyFly(copy.GetComponent<Image>()!));
         }
     }
@@ -90,6 +91,14 @@ public partial class SettlementPanel
             coinPool.RemoveObj(moneyImage.SceneObject);
         else
             Destroy(moneyImage.SceneObject);
+        Counter()?.CoinLanded();
+    }
+
+    /// <summary>The upgrade panel, whose money counter rises as the icons land.</summary>
+    private static PlayUI? Counter()
+    {
+        var ui = GameManager.IsNull() ? null : GameManager.Instance.playUI;
+        return ui.IsAlive() ? ui : null;
     }
 
     /// <summary>The world position of the upgrade panel's money icon, read anew each frame.</summary>

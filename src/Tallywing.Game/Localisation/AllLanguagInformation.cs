@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Tallywing.Engine;
 
 namespace Tallywing.Game.Localisation;
 
@@ -12,13 +13,18 @@ public sealed class AllLanguagInformation
     [JsonIgnore]
     public Dictionary<string, string> dicFonts = new(StringComparer.Ordinal);
 
+    /// <summary>Maps each named language to its font; an entry without a name, or naming a language again, is skipped with a warning.</summary>
     public void Init()
     {
         dicFonts.Clear();
-        foreach (var info in languageInformation)
+        var entries = languageInformation ?? [];
+        for (var i = 0; i < entries.Length; i++)
         {
-            if (info is not null)
-                dicFonts[info.LanguageName] = info.fontName;
+            var info = entries[i];
+            if (info is null || string.IsNullOrEmpty(info.LanguageName))
+                Log.Warning($"Data asset \"{LanguageManager.LanguageSettingPath}\": language entry {i} has no name and is skipped.");
+            else if (!dicFonts.TryAdd(info.LanguageName, info.fontName ?? string.Empty))
+                Log.Warning($"Data asset \"{LanguageManager.LanguageSettingPath}\": the language {info.LanguageName} appears more than once; the first entry is used.");
         }
     }
 

@@ -95,11 +95,13 @@ public sealed partial class LanguageManager : Component
         var texts = new LanguageTextData();
         G.dc.Ltext = texts;
         texts.Init();
-        foreach (var entry in allLanguageCorresponding.languageCorrespondings)
+        var rows = allLanguageCorresponding.languageCorrespondings ?? [];
+        for (var i = 0; i < rows.Length; i++)
         {
-            if (entry is null || string.IsNullOrEmpty(entry.Language))
-                continue;
-            if (!LanguageDic.TryAdd(entry.Language, entry.LanguageJson))
+            var entry = rows[i];
+            if (entry is null || string.IsNullOrEmpty(entry.Language) || string.IsNullOrEmpty(entry.LanguageJson))
+                Log.Warning($"Data asset \"{LanguageDataPath}\": row {i} needs a language and the path of its texts; it is skipped.");
+            else if (!LanguageDic.TryAdd(entry.Language, entry.LanguageJson))
                 Log.Error($"Data asset \"{LanguageDataPath}\": the language {entry.Language} appears more than once; the first entry is used.");
         }
         ChooseLanguage();
@@ -137,12 +139,23 @@ public sealed partial class LanguageManager : Component
     /// <summary>Forgets the registered manager, as a new process starts without one.</summary>
     internal static void Reset() => instance = null;
 
-    private void Fill(Dictionary<string, string> into, NowLanguageData data)
+    /// <summary>
+    /// Puts a pack's texts into <paramref name="into"/>. An entry without a key or text, or repeating a key of the same
+    /// pack, is skipped with a warning, so a lookup falls back as for a missing key.
+    /// </summary>
+    private static void Fill(Dictionary<string, string> into, NowLanguageData data, string path)
     {
-        foreach (var entry in data.datas)
+        var entries = data.datas ?? [];
+        var seen = new HashSet<string>(entries.Length, StringComparer.Ordinal);
+        for (var i = 0; i < entries.Length; i++)
         {
-            if (entry is not null && !string.IsNullOrEmpty(entry.Type))
-                into[entry.Type] = entry.Language ?? string.Empty;
+            var entry = entries[i];
+            if (entry is null || string.IsNullOrEmpty(entry.Type) || entry.Language is null)
+                Log.Warning($"Data asset \"{path}\": entry {i} needs a key and a text; it is skipped.");
+            else if (!seen.Add(entry.Type))
+                Log.Warning($"Data asset \"{path}\": the key {entry.Type} appears more than once; the first text is used.");
+            else
+                into[entry.Type] = entry.Language;
         }
     }
 
@@ -151,4 +164,6 @@ public sealed partial class LanguageManager : Component
         LanguageData = DataManager.GetInstance().ReadObject<NowLanguageData>(path);
         return LanguageData;
     }
+
+    private void Load(Dictionary<string, string> into, string path) => Fill(into, Read(path), path);
 }

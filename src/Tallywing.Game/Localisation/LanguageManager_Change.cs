@@ -33,7 +33,7 @@ public sealed partial class LanguageManager
                 Log.Error($"Data asset \"{LanguageDataPath}\" has no entry for English.");
         }
         if (path is not null)
-            Fill(LanguagePackDic, Read(path));
+            Load(LanguagePackDic, path);
         Prefs.SetString(LanguageKey, NowLanguageType.ToString());
         ShowChangeLanguage();
         InChange = true;

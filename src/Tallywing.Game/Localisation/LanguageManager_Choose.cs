@@ -46,12 +46,14 @@ public sealed partial class LanguageManager
     {
         if (LanguageDic.TryGetValue(NowLanguageType.ToString(), out var path))
         {
-            Fill(LanguagePackDic, Read(path));
+            Load(LanguagePackDic, path);
             ShowLogo();
-            if (LanguageDic.TryGetValue(FallbackName, out var fallbackPath))
-                Fill(EnglishDic, DataManager.GetInstance().ReadObject<NowLanguageData>(fallbackPath));
-            else
+            if (!LanguageDic.TryGetValue(FallbackName, out var fallbackPath))
                 Log.Error($"Data asset \"{LanguageDataPath}\" has no entry for the fallback language {FallbackName}.");
+            else if (fallbackPath == path)
+                CopyPack(LanguagePackDic, EnglishDic);
+            else
+                Fill(EnglishDic, DataManager.GetInstance().ReadObject<NowLanguageData>(fallbackPath), fallbackPath);
             return;
         }
         NowLanguageType = DeviceLanguages.Parse(FallbackName);
@@ -61,10 +63,15 @@ public sealed partial class LanguageManager
             Log.Error($"Data asset \"{LanguageDataPath}\" has no entry for the fallback language {FallbackName}.");
             return;
         }
-        var data = Read(fallback);
-        Fill(LanguagePackDic, data);
-        Fill(EnglishDic, data);
+        Load(LanguagePackDic, fallback);
+        CopyPack(LanguagePackDic, EnglishDic);
         ShowLogo();
+    }
+
+    private static void CopyPack(Dictionary<string, string> from, Dictionary<string, string> into)
+    {
+        foreach (var (key, text) in from)
+            into[key] = text;
     }
 
     private void ShowLogo()

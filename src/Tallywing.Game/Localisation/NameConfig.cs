@@ -21,7 +21,7 @@ public sealed class NameConfig
 
     public void Init()
     {
-        foreach (var data in nameDatas)
+        foreach (var data in nameDatas ?? [])
         {
             if (data is null)
                 continue;
@@ -50,7 +50,7 @@ public sealed class NameConfig
     public void ResetRandomRepeat()
     {
         lstNameID.Clear();
-        foreach (var data in nameDatas)
+        foreach (var data in nameDatas ?? [])
         {
             if (data is not null)
                 lstNameID.Add(data.id);

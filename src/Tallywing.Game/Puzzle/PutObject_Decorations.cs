@@ -8,7 +8,8 @@ public sealed partial class PutObject
 {
     /// <summary>
     /// Over the enabled decorations below this object: a slot with <paramref name="init"/> shows the hints; a piece with
-    /// it hides them all; a piece without it shows the non-hints; a slot without it changes nothing.
+    /// it hides them all; a piece without it (placed) shows the non-hints and leaves the hints as they are; a slot
+    /// without it changes nothing.
     /// </summary>
     /// <remarks>Hidden decorations are found too, or a decoration once hidden could never be shown again.</remarks>
     public void ShowPutObjSubsidiary(bool init)
@@ -20,10 +21,10 @@ public sealed partial class PutObject
         {
             if (!decoration.Enabled)
                 continue;
-            var shown = piece ? !init && !decoration.tips : decoration.tips;
-            if (!piece && !shown)
-                continue;
-            decoration.SceneObject.SetActive(shown);
+            if (piece && init)
+                decoration.SceneObject.SetActive(false);
+            else if (piece != decoration.tips)
+                decoration.SceneObject.SetActive(true);
         }
     }
 

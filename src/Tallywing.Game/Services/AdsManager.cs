@@ -2,6 +2,7 @@ using System.Globalization;
 using Tallywing.Engine;
 using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
+using Tallywing.Game.Localisation;
 using Tallywing.Game.UI;
 
 namespace Tallywing.Game.Services;
@@ -19,6 +20,9 @@ namespace Tallywing.Game.Services;
 public sealed class AdsManager : SingleInstance<AdsManager>
 {
     public const string NoAdsToast = "No ads now, try later :(";
+
+    /// <summary>Key of the no-advert toast in the language packs; English reads <see cref="NoAdsToast"/>.</summary>
+    public const string NoAdsToastKey = "Toast_NoAdsNow";
     public const string StandByInterstitialAd = "StandByInterstitialAd";
 
     public bool IsInit;
@@ -85,7 +89,7 @@ public sealed class AdsManager : SingleInstance<AdsManager>
             Ads.ShowRewarded(mPlacementId_rewardvideo_all);
             return;
         }
-        ToastManager.Show(NoAdsToast, 1f, ResourcesType.None);
+        ToastManager.Show(LocalisedText.Get(NoAdsToastKey, NoAdsToast), 1f, ResourcesType.None);
     }
 
     /// <summary>

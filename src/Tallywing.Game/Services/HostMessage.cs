@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
+using Tallywing.Engine;
 
 namespace Tallywing.Game.Services;
 
@@ -16,8 +17,6 @@ internal static class HostMessage
 
     /// <summary>Longest stretch of a message repeated in the log.</summary>
     public const int MaxLoggedLength = 2048;
-
-    private static readonly JsonDocumentOptions DocumentOptions = new() { MaxDepth = MaxDepth };
 
     /// <summary>Parses <paramref name="text"/> into its kind and body; the payload object is kept as JSON text.</summary>
     public static bool TryRead(string? text, [NotNullWhen(true)] out SDKJson? message, [NotNullWhen(false)] out string? error)
@@ -57,7 +56,7 @@ internal static class HostMessage
         }
     }
 
-    /// <summary>Parses a payload object's JSON text.</summary>
+    /// <summary>Parses a message or payload object's JSON text; a lone surrogate, raw or escaped, makes it malformed.</summary>
     public static bool TryParse(string? text, [NotNullWhen(true)] out JsonDocument? document, [NotNullWhen(false)] out string? error)
     {
         document = null;
@@ -65,16 +64,7 @@ internal static class HostMessage
             return Fail("it is empty", out error);
         if (text.Length > MaxLength)
             return Fail($"it is longer than {MaxLength} characters", out error);
-        try
-        {
-            document = JsonDocument.Parse(text, DocumentOptions);
-            error = null;
-            return true;
-        }
-        catch (JsonException ex)
-        {
-            return Fail(ex.Message, out error);
-        }
+        return OutsideText.TryParseJson(text, MaxDepth, out document, out error);
     }
 
     /// <summary>Reads a purchase payload; every member it names must be a string when present.</summary>
@@ -83,9 +73,11 @@ internal static class HostMessage
         charge = null;
         if (payload.Length > MaxLength)
             return Fail($"it is longer than {MaxLength} characters", out error);
+        if (!OutsideText.TryEncodeJson(payload, MaxDepth, out var utf8, out error))
+            return false;
         try
         {
-            charge = JsonSerializer.Deserialize(payload, ServicesJsonContext.Default.SDKChargeProductData);
+            charge = JsonSerializer.Deserialize(utf8, ServicesJsonContext.Default.SDKChargeProductData);
             if (charge is null)
                 return Fail("it is null", out error);
             charge.goods_id ??= string.Empty;

@@ -30,6 +30,9 @@ public sealed partial class SDKManager : SingleInstance<SDKManager>
     public int AbtestConfigNumber;
 
     private readonly Dictionary<string, CallBack> products = new(StringComparer.Ordinal);
+
+    /// <summary>Orders whose grant waits for the next frame.</summary>
+    private readonly HashSet<string> pendingOrders = new(StringComparer.Ordinal);
     private RoutineHandle pendingRewardLoad;
 
     /// <summary>Whether a delayed <see cref="SDKRewardLoad"/> is waiting.</summary>
@@ -173,18 +176,45 @@ public sealed partial class SDKManager : SingleInstance<SDKManager>
     public void RegisterProduct(string goodsId, CallBack grant) => products[goodsId] = grant;
 
     /// <summary>
-    /// Grants a paid product one frame after its purchase callback and tells the host the order is done. An
-    /// order for a product nothing grants is logged as an error and left open, so the host can restore it.
+    /// Grants a paid product one frame after its purchase callback, records the order id and tells the host the
+    /// order is done. An order without an id grants nothing; an order granted before (see <see cref="GrantedOrders"/>)
+    /// is acknowledged again but not granted; an order for a product nothing grants is logged as an error and left
+    /// open, so the host can restore it.
     /// </summary>
     public IEnumerator RewardIE(string productId, string orderSn, bool isRecovery)
     {
-        yield return null;
-        if (!products.TryGetValue(productId, out var grant))
+        if (string.IsNullOrEmpty(orderSn) || orderSn.Length > GrantedOrders.MaxIdLength)
         {
-            Log.Error($"{G.VORN}purchase of \"{productId}\" (order \"{orderSn}\") succeeded, but no product grants it; the order stays open to be recovered");
+            Log.Warning($"{G.VORN}purchase of \"{productId}\" has no order id of 1 to {GrantedOrders.MaxIdLength} characters; nothing is granted");
             yield break;
         }
-        grant();
+        if (pendingOrders.Contains(orderSn))
+        {
+            Log.Info($"{G.VORN}order \"{orderSn}\" of \"{productId}\" came again while it is being granted; it is granted once");
+            yield break;
+        }
+        if (GrantedOrders.Contains(orderSn))
+        {
+            Log.Info($"{G.VORN}order \"{orderSn}\" of \"{productId}\" was granted before; it is acknowledged again and not granted");
+            SDKAndroid.Instance.ChargeFinish(orderSn);
+            yield break;
+        }
+        pendingOrders.Add(orderSn);
+        yield return null;
+        try
+        {
+            if (!products.TryGetValue(productId, out var grant))
+            {
+                Log.Error($"{G.VORN}purchase of \"{productId}\" (order \"{orderSn}\") succeeded, but no product grants it; the order stays open to be recovered");
+                yield break;
+            }
+            grant();
+            GrantedOrders.Add(orderSn);
+        }
+        finally
+        {
+            pendingOrders.Remove(orderSn);
+        }
         Log.Info($"{G.VORN}purchase of \"{productId}\" granted (order \"{orderSn}\"{(isRecovery ? ", recovered" : string.Empty)})");
         SDKAndroid.Instance.ChargeFinish(orderSn);
     }

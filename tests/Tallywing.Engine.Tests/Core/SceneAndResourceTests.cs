@@ -66,6 +66,27 @@ public sealed class SceneAndResourceTests : IDisposable
         Assert.Null(Resources.Load<TextAsset>("GameData/missing"));
     }
 
+    [Fact]
+    public void A_text_asset_past_the_limit_or_not_UTF_8_is_refused_with_its_reason_and_nothing_read()
+    {
+        using (var big = File.Create(Path.Combine(assets, "GameData", "big.json")))
+            big.SetLength(ResourceRegistry.MaxTextBytes + 1L);
+        File.WriteAllBytes(Path.Combine(assets, "GameData", "latin1.json"), [.. "{\"a\":\"caf"u8, 0xE9, .. "\"}"u8]);
+        var registry = host.Runtime.Resources;
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(registry.LoadText("GameData/big", out var tooLarge));
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Assert.True(allocated < 64 * 1024, $"{allocated} bytes allocated");
+        Assert.Contains("larger than", tooLarge, StringComparison.Ordinal);
+        Assert.Null(registry.LoadText("GameData/latin1", out var notUtf8));
+        Assert.Contains("not UTF-8", notUtf8, StringComparison.Ordinal);
+        Assert.Null(registry.LoadText("GameData/missing", out var missing));
+        Assert.Null(missing);
+        Assert.Null(Resources.Load<TextAsset>("GameData/latin1"));
+        Assert.True(host.LogSink!.Contains("Asset 'GameData/latin1' could not be read: it is not UTF-8 text (byte 9)", LogLevel.Error));
+    }
+
     [Theory]
     [InlineData("../secret")]
     [InlineData("GameData/../../secret")]

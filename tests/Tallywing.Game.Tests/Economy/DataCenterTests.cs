@@ -121,6 +121,31 @@ public sealed class DataCenterTests : IDisposable
         Assert.Equal(text, Prefs.GetString("data_center_unreadable"));
     }
 
+    [Theory]
+    [InlineData("[0,-500,0,0,0,0,0,0,0,0]", 1, -500)]
+    [InlineData("[0,1000,0,0,0,0,0,0,0,0]", 1, 1000)]
+    [InlineData("[0,0,0,0,0,0,0,0,0,-1]", 9, -1)]
+    [InlineData("[-1]", 0, -1)]
+    public void An_impossible_stored_amount_reads_0_and_the_stored_text_is_kept_aside(string slots, int slot, int held)
+    {
+        var text = $"{{\"keys\":[\"Diamond\",\"Money\"],\"values\":[{{\"value\":[0,50,0,0,0,0,0,0,0,0]}},{{\"value\":{slots}}}]}}";
+        Prefs.SetString(G.DATA_CENTER, text);
+        G.dc.Load();
+
+        Assert.Equal("0", G.dc.GetItemAmountString(Money));
+        Assert.Equal("50", G.dc.GetItemAmountString("Diamond"));
+        Assert.Equal(text, Prefs.GetString("data_center_unreadable"));
+        var error = Assert.Single(env.Log.Errors);
+        Assert.Contains($"the amount of \"Money\" is impossible (slot {slot} holds {held})", error, StringComparison.Ordinal);
+
+        G.dc.AddItem(Money, new Currency(3));
+        env.Restart();
+        G.dc.Load();
+        Assert.Equal("3", G.dc.GetItemAmountString(Money));
+        Assert.Equal("50", G.dc.GetItemAmountString("Diamond"));
+        Assert.Equal(text, Prefs.GetString("data_center_unreadable"));
+    }
+
     [Fact]
     public void A_stored_amount_shorter_than_the_table_reads_back_padded()
     {

@@ -240,6 +240,59 @@ public sealed class SettlementPanelTests : IDisposable
     private static bool Flying(Image icon) => icon.IsAlive() && icon.SceneObject.ActiveSelf;
 
     [Fact]
+    public void The_money_counter_rises_as_the_coins_land_and_ends_at_the_ledger_even_with_a_second_payout_mid_flight()
+    {
+        var ui = controller.playUI!;
+        var counter = ui.coinText!;
+        var shown = new List<int>();
+        void Pay(int amount)
+        {
+            panel.CreateMoneyImage(SettlementPanel.PayoutIcons);
+            controller.AddMoney(new Currency(amount));
+        }
+
+        Pay(50);
+        Assert.Equal("50", Money);
+        Assert.Equal("0", counter.Text);
+        for (var frame = 0; frame < 400 && ui.CoinsInFlight > 0; frame++)
+        {
+            if (frame == 40)
+            {
+                Pay(150);
+                Assert.Equal("200", Money);
+            }
+            Host.Step();
+            shown.Add(int.Parse(counter.Text, System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        Assert.Equal(0, ui.CoinsInFlight);
+        Assert.Equal("200", counter.Text);
+        Assert.True(shown.Distinct().Count() >= 10, $"the counter moves in steps as the icons land: {string.Join(",", shown.Distinct())}");
+        for (var i = 1; i < shown.Count; i++)
+            Assert.True(shown[i] >= shown[i - 1] && shown[i] <= 200, $"frame {i}: {shown[i - 1]} then {shown[i]}");
+        Assert.True(shown[39] < 50, "the first payout is still landing when the second starts");
+    }
+
+    [Fact]
+    public void A_spend_shows_at_once_and_icons_that_never_land_are_given_up()
+    {
+        var ui = controller.playUI!;
+        controller.AddMoney(new Currency(500));
+        Assert.Equal("500", ui.coinText!.Text);
+
+        panel.CreateMoneyImage(2);
+        controller.AddMoney(new Currency(5));
+        Assert.Equal("500", ui.coinText.Text);
+        foreach (var icon in SceneObject.FindObjectsOfType<Image>().Where(i => i.SceneObject.Name.StartsWith("MoneyImage", StringComparison.Ordinal)))
+            EngineObject.Destroy(icon.SceneObject);
+        controller.UseMoney(new Currency(300));
+        Assert.Equal("200", ui.coinText.Text);
+
+        Host.StepSeconds(PlayUI.CoinLandingTimeout + 0.1f);
+        Assert.Equal("205", ui.coinText.Text);
+    }
+
+    [Fact]
     public void The_autopilot_presses_triple_again_when_no_advert_was_ready_and_is_paid_once_one_is()
     {
         var pilot = new Autopilot { ContinueAfterEnd = true, TakeTriple = true };

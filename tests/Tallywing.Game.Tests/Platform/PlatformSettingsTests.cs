@@ -52,6 +52,8 @@ public sealed class PlatformSettingsTests : IDisposable
     [InlineData("""{"europe":2}""", "\"europe\" must be 0 or 1")]
     [InlineData("""{"closeAfterCountdownSeconds":-1}""", "\"closeAfterCountdownSeconds\" must be")]
     [InlineData("""{"appId":{"a":{"b":{"c":{"d":1}}}}}""", "not valid JSON")]
+    [InlineData("""{"\ud800":0}""", "lone surrogate escape")]
+    [InlineData("""{"appId":"\udc00"}""", "lone surrogate escape")]
     public void A_bad_value_is_logged_and_falls_back_without_an_exception(string text, string error)
     {
         var settings = PlatformSettings.Parse(text, "test");
@@ -61,13 +63,16 @@ public sealed class PlatformSettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_or_huge_file_turns_adverts_off()
+    public void A_missing_huge_or_not_UTF_8_file_turns_adverts_off_with_one_line_each()
     {
         using var folder = new TempFolder();
         Assert.Equal(AdSettings.None, PlatformSettings.Load(folder.File("none.json")).Ads);
         File.WriteAllText(folder.File("big.json"), "{\"appId\":\"" + new string('a', 300_000) + "\"}");
         Assert.Equal(AdSettings.None, PlatformSettings.Load(folder.File("big.json")).Ads);
-        Assert.Equal(2, env.Log.Errors.Count());
+        File.WriteAllBytes(folder.File("latin1.json"), [.. "{\"appId\":\"caf"u8, 0xE9, .. "\"}"u8]);
+        Assert.Equal(AdSettings.None, PlatformSettings.Load(folder.File("latin1.json")).Ads);
+        Assert.Equal(3, env.Log.Errors.Count());
+        Assert.Contains(env.Log.Errors, e => e.Contains("latin1.json cannot be read (it is not UTF-8 text (byte 13))", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -23,9 +23,9 @@ public sealed class DecorationTests : IDisposable
     [InlineData(PutObject.SlotLayer, false, false, true, false, true)]
     [InlineData(PutObject.SlotLayer, false, true, false, true, false)]
     [InlineData(PutObject.PieceLayer, true, true, true, false, false)]
-    [InlineData(PutObject.PieceLayer, false, true, false, false, true)]
+    [InlineData(PutObject.PieceLayer, false, true, false, true, true)]
     [InlineData(PutObject.PieceLayer, false, false, false, false, true)]
-    public void ShowPutObjSubsidiary_shows_hints_on_slots_and_the_others_on_placed_pieces(int layer, bool init, bool hintBefore, bool otherBefore, bool hintAfter, bool otherAfter)
+    public void ShowPutObjSubsidiary_shows_hints_on_slots_and_the_others_on_placed_pieces_leaving_a_placed_piece_s_hints_as_they_were(int layer, bool init, bool hintBefore, bool otherBefore, bool hintAfter, bool otherAfter)
     {
         var owner = new SceneObject("owner").AddComponent<PutObject>();
         owner.layer = layer;

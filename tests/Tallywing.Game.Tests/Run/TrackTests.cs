@@ -87,6 +87,25 @@ public sealed class TrackTests : IDisposable
     }
 
     [Theory]
+    [InlineData(5, 5, 6, false)]
+    [InlineData(0, 1, 2, true)]
+    [InlineData(-1, 1, 2, true)]
+    [InlineData(int.MinValue, 1, 2, true)]
+    [InlineData(LevelManager.MaxLevel - 1, LevelManager.MaxLevel - 1, LevelManager.MaxLevel, false)]
+    [InlineData(LevelManager.MaxLevel, LevelManager.MaxLevel, LevelManager.MaxLevel, false)]
+    [InlineData(int.MaxValue, LevelManager.MaxLevel, LevelManager.MaxLevel, true)]
+    public void A_stored_level_is_read_into_its_range_and_the_next_level_saturates(int stored, int played, int next, bool warned)
+    {
+        Prefs.SetInt(G.LEVEL, stored);
+        var levels = new SceneObject("levels").AddComponent<LevelManager>();
+        levels.Init();
+        Assert.Equal(played, LevelManager.Level);
+        Assert.Equal(next, LevelManager.NextLevel(LevelManager.Level));
+        Assert.Equal(warned, env.Log.Contains("Stored \"Level\" is", LogLevel.Warning));
+        Assert.True(env.Log.Entries.Count(e => e.Level == LogLevel.Warning) <= 1);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void The_start_scene_records_the_login_marks_and_loads_the_play_scene(bool returning)

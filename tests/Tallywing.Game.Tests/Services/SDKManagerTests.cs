@@ -167,6 +167,29 @@ public sealed class SDKManagerTests : IDisposable
         Assert.Contains("chargeFinish o-9", fakes.Host.Calls);
     }
 
+    [Theory]
+    [InlineData("again a frame later", "\"oid\":\"o-9\",", true, 1, 2, "was granted before; it is acknowledged again and not granted")]
+    [InlineData("again in the same frame", "\"oid\":\"o-9\",", false, 1, 1, "came again while it is being granted")]
+    [InlineData("without an order id", "", true, 0, 0, "has no order id")]
+    [InlineData("with an empty order id", "\"oid\":\"\",", true, 0, 0, "has no order id")]
+    public void A_paid_order_is_granted_once_and_only_with_an_order_id(string name, string oid, bool stepBetween, int grants, int finishes, string line)
+    {
+        var manager = Manager();
+        var granted = 0;
+        manager.RegisterProduct("gems_100", () => granted++);
+        var message = Message(8, 1, "{" + oid + "\"goods_id\":\"gems_100\"}");
+        manager.SDKCallback(message);
+        if (stepBetween)
+            env.Host.Step();
+        manager.SDKCallback(message);
+        env.Host.Step(2);
+
+        Assert.Equal(grants, granted);
+        Assert.Equal(finishes, fakes.Host.Calls.Count(c => c == "chargeFinish o-9"));
+        Assert.True(env.Log.Contains(line), name);
+        Assert.Equal(grants == 1, GrantedOrders.Contains("o-9"));
+    }
+
     [Fact]
     public void A_purchase_token_never_reaches_the_log()
     {
@@ -220,6 +243,8 @@ public sealed class SDKManagerTests : IDisposable
         { "trailing text", "{\"eventType\":1,\"data\":{\"code\":1}} {}" },
         { "unknown event type", "{\"eventType\":99,\"data\":{\"code\":1}}" },
         { "negative event type", "{\"eventType\":-1}" },
+        { "lone surrogate escape in the message", "{\"eventType\":1,\"data\":{\"code\":1,\"message\":\"\\udc00\"}}" },
+        { "lone surrogate escape as a member name", "{\"eventType\":1,\"\\ud800\":0,\"data\":{\"code\":1}}" },
     };
 
     [Theory]

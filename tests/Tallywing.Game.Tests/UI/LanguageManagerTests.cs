@@ -73,6 +73,35 @@ public sealed class LanguageManagerTests
         Assert.False(manager.InChange);
     }
 
+    public static TheoryData<string, string, string, string, string> BadEntries => new()
+    {
+        { "GameData/Language_Setting.json", """{"languageInformation":[{"LanguageName":null},{"LanguageName":"English","fontName":null}],"languageVersion":{"versionStr":"English"}}""",
+            "language entry 0 has no name", "Hello", "你好" },
+        { "GameData/Language_Setting.json", """{"languageInformation":[{"LanguageName":"English"},{"LanguageName":"English"}],"languageVersion":{"versionStr":"English"}}""",
+            "the language English appears more than once", "OnlyEnglish", "Fallback text" },
+        { "GameData/Language_Setting.json", """{"languageInformation":null,"languageVersion":null}""", "", "Hello", "你好" },
+        { "GameData/Language_data.json", """{"languageCorrespondings":[null,{"Language":"ChineseSimplified"},{"Language":"","LanguageJson":"Packs/es"},{"Language":"English","LanguageJson":"Packs/en"},{"Language":"ChineseSimplified","LanguageJson":"Packs/zh"}]}""",
+            "row 1 needs a language and the path of its texts", "Hello", "你好" },
+        { "GameData/Language_data.json", """{"languageCorrespondings":null}""", "has no entry for the fallback language", "Hello", LanguageManager.NotFound },
+        { "Packs/zh.json", """{"datas":[null,{"Type":null,"Language":"x"},{"Type":"Shared","Language":null},{"Type":"Hello","Language":"你好"},{"Type":"Hello","Language":"再见"}]}""",
+            "the key Hello appears more than once", "Hello", "你好" },
+        { "Packs/zh.json", """{"datas":[{"Type":"Shared","Language":null}]}""", "entry 0 needs a key and a text", "Shared", "Shared" },
+        { "Packs/zh.json", """{"datas":null}""", "", "Hello", "Hello" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadEntries))]
+    public void Bad_language_entries_are_skipped_with_a_warning_and_the_good_ones_still_translate(string file, string text, string warning, string key, string expected)
+    {
+        using var assets = new LanguageAssets();
+        File.WriteAllText(Path.Combine(assets.Root, file), text);
+        using var ui = new UiSceneFixture("zh-CN", assetsRoot: assets.Root);
+
+        Assert.Equal(expected, LanguageManager.Instance.GetNewLanguage(key));
+        Assert.True(ui.Env.Log.Contains(warning), warning);
+        Assert.DoesNotContain(ui.Env.Log.Errors, e => e.Contains("Exception", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_switch_shows_the_overlay_refreshes_labels_and_keeps_texts_the_new_pack_lacks()
     {

@@ -114,6 +114,24 @@ public sealed class UIEffectTests : IDisposable
         Assert.Equal(plays, fx.Haptics.Plays);
     }
 
+    [Theory]
+    [InlineData(ResourcesType.Ticket)]
+    [InlineData(ResourcesType.StarEXP)]
+    [InlineData(ResourcesType.RareChest)]
+    [InlineData(ResourcesType.Income)]
+    public void A_type_without_a_burst_shows_nothing_and_plays_no_haptic(ResourcesType type)
+    {
+        PlayerPrefsDictionary.SetInt(G.HAPTICS, 1);
+        var burst = fx.Effects.Transform.Find("MoneyBurst")!.SceneObject;
+        UIEffect.ShowRes(ResourcesType.Money);
+        burst.SetActive(false);
+
+        UIEffect.ShowRes(type);
+
+        Assert.False(burst.ActiveSelf);
+        Assert.Equal(1, fx.Haptics.Plays);
+    }
+
     [Fact]
     public void Restarting_the_money_flight_stops_only_the_money_moves_and_spares_the_burst_throttle()
     {

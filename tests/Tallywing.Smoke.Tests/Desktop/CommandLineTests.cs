@@ -35,6 +35,10 @@ public sealed class CommandLineTests
     [InlineData("--autoplay --levels 0", "--levels takes a whole number of at least 1, not '0'")]
     [InlineData("--autoplay --autopilot fast", "--autopilot takes perfect, random or none, not 'fast'")]
     [InlineData("--headless --level-records levels.csv", "they need --autoplay")]
+    [InlineData("--dev-open shop", "--dev-open takes one of start, settings, quit")]
+    [InlineData("--dev-open quit@0", "not 'quit@0'")]
+    [InlineData("--dev-open quit@", "not 'quit@'")]
+    [InlineData("--headless --fixed-step", "cannot be combined with --headless")]
     public void A_bad_option_gives_code_2_a_clear_message_and_no_run(string args, string message)
     {
         var (code, options, error) = Parse(args.Split(' '));
@@ -85,6 +89,17 @@ public sealed class CommandLineTests
         Assert.Equal(3, options.Levels);
         Assert.Equal(Path.GetFullPath("out/run.twrec"), options.RecordPath);
         Assert.Null(options.ReplayPath);
+    }
+
+    [Theory]
+    [InlineData("settings", "settings", 1)]
+    [InlineData("welcome-back@45", "welcome-back", 45)]
+    public void The_developer_open_names_a_state_and_a_frame(string value, string state, int frame)
+    {
+        var (code, options, error) = Parse("--dev-open", value, "--fixed-step");
+
+        Assert.True(code == 0, error);
+        Assert.Equal((state, frame, true), (options!.DevOpen, options.DevOpenFrame, options.FixedStep));
     }
 
     [Fact]

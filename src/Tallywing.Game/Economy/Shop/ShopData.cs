@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tallywing.Engine;
 
 namespace Tallywing.Game.Economy;
 
@@ -31,7 +32,7 @@ public sealed class ShopData
     public ShopManagerData? incomeManager;
     public ShopManagerData? offlineManager;
 
-    /// <summary>Lists this catalogue's products by id and gives each its store price: "$" and the cost, in US dollars.</summary>
+    /// <summary>Lists this catalogue's products by id (a product without one is skipped with a warning) and gives each its store price: "$" and the cost, in US dollars.</summary>
     public void Init()
     {
         productBaseDatas.Clear();
@@ -64,7 +65,11 @@ public sealed class ShopData
         ];
         foreach (var product in all)
         {
-            if (product is not null)
+            if (product is null)
+                continue;
+            if (string.IsNullOrEmpty(product.productId))
+                Log.Warning($"Data asset \"{ShopManager.shopDataPath}\": a product without an id (\"{product.productName}\") is skipped.");
+            else
                 yield return product;
         }
     }

@@ -44,9 +44,10 @@ public sealed class ShopManager : SingleInstance<ShopManager>
         ArgumentNullException.ThrowIfNull(product);
         if (product.reward is not null)
             Grant(product.reward, product.productId);
-        if (product is GiftBagData bag)
+        // A bundle may write null for no rewards.
+        if (product is GiftBagData { lstRewards: { } rewards })
         {
-            foreach (var reward in bag.lstRewards)
+            foreach (var reward in rewards)
                 Grant(reward, product.productId);
         }
     }

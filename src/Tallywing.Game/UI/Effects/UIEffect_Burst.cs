@@ -50,15 +50,15 @@ public sealed partial class UIEffect
         _ => null,
     };
 
+    /// <summary>The type's burst: its field, else its child (kept in the field); none for a type outside the table.</summary>
     private Transform? BurstOf(ResourcesType type)
     {
-        ref var field = ref BurstField(type);
-        if (field.IsAlive())
-            return field;
         var childName = BurstChildName(type);
         if (childName is null)
             return null;
-        field = Transform.Find(childName);
+        ref var field = ref BurstField(type);
+        if (!field.IsAlive())
+            field = Transform.Find(childName);
         return field;
     }
 
@@ -73,7 +73,8 @@ public sealed partial class UIEffect
             case ResourcesType.Diamond: return ref diamond;
             case ResourcesType.Gear: return ref gear;
             case ResourcesType.Skull: return ref skull;
-            default: return ref money;
+            case ResourcesType.Money: return ref money;
+            default: throw new ArgumentOutOfRangeException(nameof(type), type, "The type has no burst.");
         }
     }
 }
