@@ -28,7 +28,7 @@ public abstract class Component : EngineObject
     internal readonly int[] ListSlots = [-1, -1, -1];
 
     /// <summary>The per-frame hooks the component's class overrides (<see cref="ComponentHooks"/>), known once attached.</summary>
-    internal int HookMask;
+    internal byte HookMask;
     internal int RoutineCount;
 
     public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException("The component is not attached to a scene object.");
@@ -65,7 +65,7 @@ public abstract class Component : EngineObject
 
     internal void Attach(SceneObject owner)
     {
-        HookMask = ComponentHooks.MaskOf(GetType());
+        HookMask = (byte)ComponentHooks.MaskOf(GetType());
         sceneObject = owner;
     }
 
@@ -106,7 +106,7 @@ public abstract class Component : EngineObject
 }
 
 [Flags]
-internal enum ComponentState
+internal enum ComponentState : byte
 {
     None = 0,
     Awoken = 1,
