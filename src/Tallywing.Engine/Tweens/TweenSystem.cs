@@ -27,7 +27,7 @@ public sealed class TweenSystem : RuntimeSystem
         }
     }
 
-    /// <summary>Tween objects waiting in the pool.</summary>
+    /// <summary>Tween objects waiting in the pools.</summary>
     public int PooledCount
     {
         get
