@@ -7,7 +7,7 @@ namespace Tallywing.Benchmarks;
 /// <summary>
 /// One frame of 0.02 s (one fixed step) of a busy level: about 300 static triggers (doors, walls, barrels,
 /// enemy capsules), a kinematic avatar, some 60 bullets of which 10 are fired and 10 retired every step, and
-/// 150 debris bodies thrown up again and again.
+/// 150 debris bodies thrown up again and again; without the debris it measures the trigger sweep.
 /// </summary>
 [MemoryDiagnoser]
 public class BusyLevelPhysicsBenchmarks
@@ -15,11 +15,15 @@ public class BusyLevelPhysicsBenchmarks
     private HeadlessHost host = null!;
     private PhysicsWorld world = null!;
 
+    /// <summary>With the debris bodies (the whole step) or without them (the trigger sweep, with the solver idle).</summary>
+    [Params(true, false)]
+    public bool Debris { get; set; } = true;
+
     [GlobalSetup]
     public void Setup()
     {
         host = new HeadlessHost(new RuntimeOptions { Seed = 7 }, frameSeconds: 0.02f, captureLog: false);
-        BuildLevel();
+        BuildLevel(Debris);
         world = host.Runtime.GetSystem<PhysicsWorld>()!;
         host.Step(600);
     }
@@ -33,7 +37,7 @@ public class BusyLevelPhysicsBenchmarks
     /// <summary>Trigger contacts that began in the last step: a sanity figure for the set-up.</summary>
     public int LastEnters => world.LastStepEnterCount;
 
-    private static void BuildLevel()
+    private static void BuildLevel(bool debris)
     {
         var ground = new SceneObject("ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 500);
@@ -91,7 +95,7 @@ public class BusyLevelPhysicsBenchmarks
             bullet.SetActive(false);
             driver.Bullets.Add(bullet);
         }
-        for (var i = 0; i < 150; i++)
+        for (var i = 0; debris && i < 150; i++)
         {
             var piece = new SceneObject("debris" + i);
             piece.Transform.Position = new Vector3((i % 10) - 5f, 0.5f + (i / 10 * 0.6f), 40 + (i % 7));

@@ -4,7 +4,8 @@ using System.Globalization;
 namespace Tallywing.Benchmarks;
 
 /// <summary>
-/// `--probe [steps] [extraWarmupSteps]`: runs the busy-level physics step outside BenchmarkDotNet and prints
+/// `--probe [steps] [extraWarmupSteps] [triggers]`: runs the busy-level physics step (or, with `triggers`, the level
+/// without its debris: the trigger sweep) outside BenchmarkDotNet and prints
 /// the spread of step times and the bytes allocated per step, which a mean alone hides.
 /// </summary>
 internal static class Probe
@@ -13,7 +14,7 @@ internal static class Probe
     {
         var steps = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3000;
         var warmup = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 0;
-        var bench = new BusyLevelPhysicsBenchmarks();
+        var bench = new BusyLevelPhysicsBenchmarks { Debris = !(args.Length > 2 && args[2] == "triggers") };
         bench.Setup();
         for (var i = 0; i < warmup; i++)
             bench.Step();

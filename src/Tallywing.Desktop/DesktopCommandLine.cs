@@ -107,6 +107,11 @@ internal static class DesktopCommandLine
         });
         root.SetAction(parsed =>
         {
+            if (parsed.GetValue(dataDir) is { } folder && DataFolders.PrepareOption(folder) is { } problem)
+            {
+                error.WriteLine($"tallywing: {problem}");
+                return UsageError;
+            }
             var (data, logs) = DataFolders.Resolve(parsed.GetValue(dataDir));
             var (width, height) = parsed.GetResult(size) is null ? (540, 960) : parsed.GetValue(size);
             return run(new DesktopOptions

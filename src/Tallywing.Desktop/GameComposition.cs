@@ -25,6 +25,7 @@ internal sealed class GameComposition : IDisposable
         var clock = TimeProvider.System;
         AddSink(new ConsoleLogSink());
         AddSink(new FileLogSink(options.LogDirectory, clock));
+        StartupTimeline.Mark("logs");
         try
         {
             Directory.CreateDirectory(options.DataDirectory);
@@ -35,7 +36,11 @@ internal sealed class GameComposition : IDisposable
             Log.Error($"Cannot create the data folder {options.DataDirectory}: {ex.Message}");
         }
         var storePath = Path.Combine(options.DataDirectory, PreferencesFile);
-        IPreferenceStore store = new SqlitePreferenceStore(storePath, clock);
+        var durable = new SqlitePreferenceStore(storePath, clock);
+        if (!plan.Isolated)
+            MovedAsideSaves.RestoreIfAhead(durable);
+        IPreferenceStore store = durable;
+        StartupTimeline.Mark("store");
         var (level, number) = (store.GetInt(G.LEVEL, 1), store.GetInt(G.NUMBER, 1));
         if (plan.Isolated)
         {
@@ -52,14 +57,19 @@ internal sealed class GameComposition : IDisposable
             Clock = clock,
             DataFolder = options.DataDirectory,
         });
+        StartupTimeline.Mark("runtime");
         DesktopPlatform.Install(Runtime, options.DataDirectory, typeof(GameComposition).Assembly, clock, interactive: !options.Headless,
             screenFontPath: Path.Combine(Runtime.Resources.AssetsRoot, ContentCatalog.LabelFont));
         DeveloperKeys.Enabled = plan.Dev;
         if (plan.NeedsDriver)
             Driver = plan.CreateDriver(Runtime, level, number);
+        StartupTimeline.Mark("platform");
         ContentCatalog.Register(Runtime);
+        StartupTimeline.Mark("content");
         Label.DefaultFont ??= UiFonts.Load(Runtime.Resources.AssetsRoot);
+        StartupTimeline.Mark("fonts");
         Runtime.Scenes.LoadNow(options.StartScene);
+        StartupTimeline.Mark("start scene");
         Log.Info($"Tallywing: saves in {options.DataDirectory}, logs in {options.LogDirectory}");
     }
 

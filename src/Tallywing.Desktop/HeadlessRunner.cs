@@ -32,7 +32,7 @@ internal static class HeadlessRunner
         };
         Console.CancelKeyPress += onCancel;
         var stats = options.Stats ? new RunStatistics(window: false) : null;
-        var saves = new SaveLog();
+        var saves = new SaveLog(runtime.Preferences);
         using var records = LevelRecords.Open(options, runtime);
         try
         {
@@ -50,7 +50,7 @@ internal static class HeadlessRunner
                 stats?.UpdateTimes.Add(Stopwatch.GetElapsedTime(updateStarted).TotalMilliseconds);
                 stats?.AfterFrame(step, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
                 renderer.Render(runtime);
-                saves.AfterFrame(runtime);
+                saves.AfterFrame();
                 frames++;
                 records?.AfterFrame(runtime);
                 if (driver is not null && !driver.AfterFrame(runtime) || records is { Done: true })
@@ -59,7 +59,7 @@ internal static class HeadlessRunner
             runtime.Quit();
             var elapsed = Stopwatch.GetElapsedTime(started);
             Log.Info($"Headless run: {frames} frames ({frames * StepSeconds:F1} s of game time) in {elapsed.TotalMilliseconds:F0} ms");
-            stats?.Print();
+            stats?.Print(game.Runtime);
             return 0;
         }
         finally

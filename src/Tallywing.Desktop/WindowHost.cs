@@ -13,25 +13,41 @@ internal static class WindowHost
         var plan = PlayPlan.Create(options, Console.Error);
         if (plan is null)
             return DesktopCommandLine.UsageError;
-        using var game = GameComposition.Create(options, plan);
-        var stats = options.Stats ? new RunStatistics(window: true) : null;
-        using var records = LevelRecords.Open(options, game.Runtime);
-        var host = new RaylibHost(game.Runtime, new WindowSettings
+        var window = new WindowSettings
         {
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,
+            TargetFramesPerSecond = options.Measure ? 0 : 60,
+        };
+        // The game is put together on another thread while this one opens the window; neither waits for the other.
+        var composing = Task.Run(() => GameComposition.Create(options, plan));
+        RaylibHost.OpenWindow(window);
+        GameComposition composed;
+        try
+        {
+            composed = composing.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            RaylibHost.CloseOpenWindow();
+            throw;
+        }
+        using var game = composed;
+        var stats = options.Stats ? new RunStatistics(window: true) : null;
+        using var records = LevelRecords.Open(options, game.Runtime);
+        var host = new RaylibHost(game.Runtime, window with
+        {
             // A screenshot alone is taken of the first frame.
             MaxFrames = options.Frames ?? (options.ScreenshotPath is null ? null : 1),
             FinalScreenshotPath = options.ScreenshotPath,
             ScreenshotFolder = options.DataDirectory,
             LabelFontPath = game.LabelFontPath,
             IconPath = Path.Combine(game.Runtime.Resources.AssetsRoot, "Icons", "tallywing.png"),
-            TargetFramesPerSecond = options.Measure ? 0 : 60,
             MeasureFrames = options.Measure,
             UpdateTimes = stats?.UpdateTimes,
             RenderTimes = stats?.RenderTimes,
-            FrameHook = new FigureHook(Developer(options, game.Driver), stats, new SaveLog(), records),
+            FrameHook = new FigureHook(Developer(options, game.Driver), stats, new SaveLog(game.Runtime.Preferences), records),
             FrameRateAnchor = Tallywing.Content.UI.MainUIContent.FrameRateAnchor,
         });
         UiRenderer? ui = null;
@@ -51,7 +67,7 @@ internal static class WindowHost
                 if (ui is not null)
                     Log.Info($"UI pass: {ui.Times}; last frame {ui.Stats}");
             }
-            stats?.Print();
+            stats?.Print(game.Runtime);
             if (host.FirstFrameAfter is null)
                 Log.Warning("Nothing was shown; --headless runs the game without a window.");
             return ok ? 0 : 1;

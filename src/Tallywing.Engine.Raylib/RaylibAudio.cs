@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -5,20 +6,33 @@ using static Raylib_cs.Raylib;
 namespace Tallywing.Engine.Raylib;
 
 /// <summary>
-/// Plays the engine's voices on the sound device: short clips as sounds from a small pool of aliases per clip
-/// (the oldest is taken over when all are busy), streamed clips as music streams. Opened only when a device is
-/// ready; without one the host leaves the engine's audio silent.
+/// Plays the engine's voices on the sound device through one stream that the device's own thread fills from a
+/// <see cref="SoftwareMixer"/>, so music and effects keep sounding through a slow frame or a scene load. Sound files
+/// are decoded whole the first time they play. Opened only when a device is ready; without one the host leaves the
+/// engine's audio silent.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
-    private const int VoicesPerClip = 4;
+    private const int OutputRate = 48000;
 
-    private readonly Dictionary<int, ClipSounds> sounds = [];
-    private readonly Dictionary<int, Playing> playing = [];
-    private readonly List<int> streamed = [];
+    /// <summary>
+    /// raylib's pan law gives a centred stream 0.5·x·(3 − x²) = 0.6875 of its level on each side; the stream's volume
+    /// makes up for it, so the mix reaches the device at the level the mixer made (measured through a sound server).
+    /// </summary>
+    private const float CentrePanGain = 0.6875f;
+
+    // The device thread's callback has no argument to carry the mixer, so the one open mixer is kept here.
+    private static SoftwareMixer? active;
+    private static int renderFailures;
+
+    private readonly SoftwareMixer mixer = new(OutputRate);
+    private readonly Dictionary<int, ClipSamples?> decoded = [];
+    private AudioStream stream;
+    private int failuresSeen;
 
     private RaylibAudio()
     {
+        mixer.Decoder = Decode;
     }
 
     /// <summary>Opens the device; null, with one info line, when the machine has none.</summary>
@@ -29,187 +43,109 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
         SetTraceLogLevel(TraceLogLevel.Warning);
-        if (IsAudioDeviceReady())
-            return new RaylibAudio();
-        Log.Info("No audio device: sound is off.");
-        return null;
+        if (!IsAudioDeviceReady())
+        {
+            Log.Info("No audio device: sound is off.");
+            return null;
+        }
+        var audio = new RaylibAudio();
+        if (!audio.OpenStream())
+        {
+            CloseAudioDevice();
+            Log.Warning("The sound device would not take a stream: sound is off.");
+            return null;
+        }
+        return audio;
     }
 
-    public void Start(int voice, AudioClip clip, float volume, float pitch, bool loop)
+    private bool OpenStream()
     {
-        if (clip.Streamed)
-        {
-            var music = OpenMusic(clip, out var memory);
-            if (!IsMusicValid(music))
-            {
-                NativeMemory.Free(memory);
-                return;
-            }
-            music.Looping = loop;
-            SetMusicVolume(music, volume);
-            SetMusicPitch(music, pitch);
-            PlayMusicStream(music);
-            playing[voice] = new Playing(default, music, true, (nint)memory);
-            streamed.Add(voice);
-            return;
-        }
-        var set = SoundsOf(clip);
-        if (set is null)
-            return;
-        var sound = set.Take();
-        SetSoundVolume(sound, volume);
-        SetSoundPitch(sound, pitch);
-        PlaySound(sound);
-        playing[voice] = new Playing(sound, default, false, 0);
+        stream = LoadAudioStream(OutputRate, 32, 2);
+        if (!IsAudioStreamValid(stream))
+            return false;
+        active = mixer;
+        SetAudioStreamCallback(stream, &Fill);
+        SetAudioStreamVolume(stream, 1f / CentrePanGain);
+        PlayAudioStream(stream);
+        return true;
     }
 
-    public void Stop(int voice)
-    {
-        if (!playing.Remove(voice, out var p))
-            return;
-        if (p.IsMusic)
-        {
-            StopMusicStream(p.Music);
-            UnloadMusicStream(p.Music);
-            NativeMemory.Free((void*)p.Memory);
-            streamed.Remove(voice);
-        }
-        else
-        {
-            StopSound(p.Sound);
-        }
-    }
+    public void Start(int voice, AudioClip clip, float volume, float pitch, bool loop) => mixer.Start(voice, clip, volume, pitch, loop);
 
-    public void SetPaused(int voice, bool paused)
-    {
-        if (!playing.TryGetValue(voice, out var p))
-            return;
-        if (p.IsMusic)
-        {
-            if (paused)
-                PauseMusicStream(p.Music);
-            else
-                ResumeMusicStream(p.Music);
-        }
-        else if (paused)
-        {
-            PauseSound(p.Sound);
-        }
-        else
-        {
-            ResumeSound(p.Sound);
-        }
-    }
+    public void Stop(int voice) => mixer.Stop(voice);
 
-    public void SetVolumeAndPitch(int voice, float volume, float pitch)
-    {
-        if (!playing.TryGetValue(voice, out var p))
-            return;
-        if (p.IsMusic)
-        {
-            SetMusicVolume(p.Music, volume);
-            SetMusicPitch(p.Music, pitch);
-        }
-        else
-        {
-            SetSoundVolume(p.Sound, volume);
-            SetSoundPitch(p.Sound, pitch);
-        }
-    }
+    public void SetPaused(int voice, bool paused) => mixer.SetPaused(voice, paused);
+
+    public void SetVolumeAndPitch(int voice, float volume, float pitch) => mixer.SetVolumeAndPitch(voice, volume, pitch);
 
     public void Update()
     {
-        foreach (var voice in streamed)
-            UpdateMusicStream(playing[voice].Music);
+        var failures = Volatile.Read(ref renderFailures);
+        if (failures == failuresSeen)
+            return;
+        failuresSeen = failures;
+        Log.Error("The sound mix failed; that stretch was played as silence.");
     }
 
-    private ClipSounds? SoundsOf(AudioClip clip)
+    /// <summary>A sound file's samples, decoded once; null when it cannot be read.</summary>
+    private ClipSamples? Decode(AudioClip clip)
     {
-        if (sounds.TryGetValue(clip.Id, out var set))
-            return set;
-        var baseSound = LoadClipSound(clip);
-        // Aliases share the base sound's samples; they are made only from a sound that really loaded.
-        set = IsSoundValid(baseSound) ? new ClipSounds(baseSound) : null;
-        if (set is null)
+        if (decoded.TryGetValue(clip.Id, out var known))
+            return known;
+        ClipSamples? result = null;
+        if (clip.FilePath is { } path && File.Exists(path))
+        {
+            var wave = LoadWave(path);
+            if (IsWaveValid(wave))
+            {
+                var frames = (int)wave.SampleCount;
+                var channels = Math.Min((int)wave.Channels, 2);
+                var all = LoadWaveSamples(wave);
+                var samples = new float[frames * channels];
+                for (var f = 0; f < frames; f++)
+                {
+                    for (var c = 0; c < channels; c++)
+                        samples[(f * channels) + c] = all[(f * wave.Channels) + c];
+                }
+                UnloadWaveSamples(all);
+                result = new ClipSamples(samples, (int)wave.SampleRate, channels);
+                clip.ReportLength((float)frames / wave.SampleRate);
+            }
+            UnloadWave(wave);
+        }
+        if (result is null)
             Log.Warning($"Sound '{clip.Name}' could not be loaded; it stays silent.");
-        else
-            clip.ReportLength((float)baseSound.FrameCount / baseSound.Stream.SampleRate);
-        sounds[clip.Id] = set!;
-        return set;
+        decoded[clip.Id] = result;
+        return result;
     }
 
-    private static Sound LoadClipSound(AudioClip clip)
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
     {
-        if (clip.FilePath is { } path)
-            return File.Exists(path) ? LoadSound(path) : default;
-        var samples = clip.Samples!;
-        var pcm = (short*)NativeMemory.Alloc((nuint)samples.Length, sizeof(short));
+        var output = new Span<float>(buffer, (int)frames * 2);
         try
         {
-            for (var i = 0; i < samples.Length; i++)
-                pcm[i] = WaveFile.ToPcm16(samples[i]);
-            var wave = new Wave { SampleCount = (uint)(samples.Length / clip.Channels), SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = (uint)clip.Channels, Data = pcm };
-            return LoadSoundFromWave(wave);
+            if (active is { } m)
+                m.Render(output);
+            else
+                output.Clear();
         }
-        finally
+        catch (Exception)
         {
-            NativeMemory.Free(pcm);
+            // Nothing may escape to the device's thread; the main thread reports it.
+            output.Clear();
+            Interlocked.Increment(ref renderFailures);
         }
-    }
-
-    private static Music OpenMusic(AudioClip clip, out void* memory)
-    {
-        memory = null;
-        if (clip.FilePath is { } path)
-            return LoadMusicStream(path);
-        var wav = WaveFile.Encode(clip.Samples, clip.SampleRate, clip.Channels);
-        // The stream decodes from this memory while it plays, so it lives outside the moving heap until unloaded.
-        memory = NativeMemory.Alloc((nuint)wav.Length);
-        wav.CopyTo(new Span<byte>(memory, wav.Length));
-        fixed (byte* type = ".wav\0"u8)
-            return LoadMusicStreamFromMemory((sbyte*)type, (byte*)memory, wav.Length);
     }
 
     public void Dispose()
     {
-        foreach (var voice in playing.Keys.ToArray())
-            Stop(voice);
-        foreach (var set in sounds.Values)
-            set?.Dispose();
-        sounds.Clear();
+        if (IsAudioStreamValid(stream))
+        {
+            StopAudioStream(stream);
+            UnloadAudioStream(stream);
+        }
         CloseAudioDevice();
-    }
-
-    private readonly record struct Playing(Sound Sound, Music Music, bool IsMusic, nint Memory);
-
-    private sealed class ClipSounds(Sound baseSound) : IDisposable
-    {
-        private readonly List<Sound> voices = [baseSound];
-        private int next;
-
-        /// <summary>A voice of the clip: a free one, a new alias while the pool is small, else the one played longest ago.</summary>
-        public Sound Take()
-        {
-            foreach (var s in voices)
-            {
-                if (!IsSoundPlaying(s))
-                    return s;
-            }
-            if (voices.Count < VoicesPerClip)
-            {
-                var alias = LoadSoundAlias(voices[0]);
-                voices.Add(alias);
-                return alias;
-            }
-            next = (next + 1) % voices.Count;
-            return voices[next];
-        }
-
-        public void Dispose()
-        {
-            for (var i = voices.Count - 1; i >= 1; i--)
-                UnloadSoundAlias(voices[i]);
-            UnloadSound(voices[0]);
-        }
+        active = null;
     }
 }

@@ -53,23 +53,8 @@ public sealed class RaylibHost
     /// <param name="startTimestamp">A timestamp of the runtime's wall clock taken at process start, for the first-frame figure.</param>
     public bool Run(long startTimestamp)
     {
-        if (!X11Display.TryOpen(out var probe, out var problem))
-        {
-            Log.Error($"No window can be opened: {problem}; the window needs an X server (or Xvfb).");
+        if (!IsWindowReady() && !OpenWindow(settings))
             return false;
-        }
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
-        if (settings.TargetFramesPerSecond > 0)
-            flags |= ConfigFlags.VSyncHint;
-        SetConfigFlags(flags);
-        InitWindow(settings.Width, settings.Height, settings.Title);
-        X11Display.Release(probe);
-        if (!IsWindowReady())
-        {
-            Log.Error("The window could not be opened.");
-            return false;
-        }
         try
         {
             // Escape is the game's back key, never an instant quit.
@@ -79,7 +64,9 @@ public sealed class RaylibHost
             if (settings.Fullscreen)
                 ToggleBorderlessWindowed();
             using var renderer = new RaylibRenderer(settings.LabelFontPath, runtime.Resources.AssetsRoot);
+            StartupTimeline.Mark("renderer");
             using var audio = RaylibAudio.TryOpen();
+            StartupTimeline.Mark("audio");
             var sound = runtime.GetOrAddSystem<AudioSystem>();
             sound.Backend = audio;
             try
@@ -100,6 +87,40 @@ public sealed class RaylibHost
         {
             CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// Opens the window on this thread, which must then run the loop; <see cref="Run"/> does it when nobody did, and a
+    /// caller can do it first to prepare the game on another thread meanwhile. False (with an error logged) when no window opened.
+    /// </summary>
+    public static bool OpenWindow(WindowSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        if (!X11Display.TryOpen(out var probe, out var problem))
+        {
+            Log.Error($"No window can be opened: {problem}; the window needs an X server (or Xvfb).");
+            return false;
+        }
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        if (settings.TargetFramesPerSecond > 0)
+            flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        StartupTimeline.Mark("display");
+        InitWindow(settings.Width, settings.Height, settings.Title);
+        StartupTimeline.Mark("window");
+        X11Display.Release(probe);
+        if (IsWindowReady())
+            return true;
+        Log.Error("The window could not be opened.");
+        return false;
+    }
+
+    /// <summary>Closes a window <see cref="OpenWindow"/> opened when the loop never ran.</summary>
+    public static void CloseOpenWindow()
+    {
+        if (IsWindowReady())
+            CloseWindow();
     }
 
     private bool Loop(RaylibRenderer renderer, long startTimestamp)
@@ -130,6 +151,8 @@ public sealed class RaylibHost
             // Read before the frame: a screen that takes the keyboard must not keep the host's keys from working.
             var screenshotKey = keys.GetKeyDown(Key.F12);
             runtime.Tick(realDelta);
+            if (frames == 0)
+                StartupTimeline.Mark("first update");
             settings.UpdateTimes?.Add(clock.GetElapsedTime(updateStarted).TotalMilliseconds);
             frameRate.Tick(realDelta);
             frames++;
@@ -156,7 +179,9 @@ public sealed class RaylibHost
             if (FirstFrameAfter is null)
             {
                 FirstFrameAfter = clock.GetElapsedTime(startTimestamp);
+                StartupTimeline.Mark("first frame");
                 Log.Info($"First frame {FirstFrameAfter.Value.TotalMilliseconds:F0} ms after start");
+                StartupTimeline.Write();
             }
             if (last)
                 break;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Tallywing.Engine;
 using Tallywing.Engine.Text;
 using Tallywing.Engine.UI;
-using Tallywing.Game.Audio;
 
 namespace Tallywing.Platform;
 
@@ -11,8 +10,8 @@ namespace Tallywing.Platform;
 /// The in-window advert of the stand-in network: a screen-covering canvas above everything that takes all
 /// input, a countdown text, and a close button that appears when the countdown ends. It takes the whole
 /// keyboard: Escape leaves the advert (early, without its reward, while it counts down) and Enter presses the
-/// close button once it shows; no key reaches the pages or the game below. The game's sound is held (paused
-/// and silent) while it shows. It lives in the persistent scene and goes when its advert closes.
+/// close button once it shows; no key reaches the pages or the game below. The game's sound is held (faded out
+/// and paused) while it shows. It lives in the persistent scene and goes when its advert closes.
 /// </summary>
 public sealed class AdScreen : KeyTaker
 {
@@ -45,9 +44,9 @@ public sealed class AdScreen : KeyTaker
         screen.network = owner;
         screen.showing = advert;
         screen.Build(advert);
+        // The listener's hold fades the sound out and back in; a click that opened the advert plays to its end.
         screen.soundWasPaused = AudioListener.Pause;
         AudioListener.Pause = true;
-        AudioManager()?.CloseAudio();
         return screen;
     }
 
@@ -111,7 +110,6 @@ public sealed class AdScreen : KeyTaker
         if (network?.Showing != showing || showing is null)
         {
             AudioListener.Pause = soundWasPaused;
-            AudioManager()?.OpenAudio();
             Destroy(SceneObject);
             showing = null;
             return;
@@ -161,7 +159,4 @@ public sealed class AdScreen : KeyTaker
         rect.SizeDelta = size;
         rect.AnchoredPosition = Vector2.Zero;
     }
-
-    private static AudioManager? AudioManager()
-        => Game.Audio.AudioManager.IsNull() ? SceneObject.FindObjectOfType<AudioManager>() : Game.Audio.AudioManager.Instance;
 }

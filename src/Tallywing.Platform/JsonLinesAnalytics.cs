@@ -8,7 +8,8 @@ namespace Tallywing.Platform;
 /// <summary>
 /// The desktop's stand-in analytics SDK: every event becomes one JSON line in "analytics.jsonl" of the data
 /// folder, {"time", "session", "kind", "fields"}, with the UTC time, this run's session id and the event's
-/// values. The file is rotated once it passes 4 MiB; a disk failure turns the log off with one error line.
+/// values. The file is rotated once it passes 4 MiB. A disk failure never reaches the caller: the event is dropped,
+/// one error line tells of the streak, and the file is tried again every few seconds until it takes lines again.
 /// </summary>
 public sealed class JsonLinesAnalytics : RuntimeSystem, IAnalyticsSdk, IDisposable
 {
@@ -16,11 +17,16 @@ public sealed class JsonLinesAnalytics : RuntimeSystem, IAnalyticsSdk, IDisposab
 
     public const long MaxFileBytes = 4L << 20;
 
+    /// <summary>How long after a failure the file is tried again; events in between are dropped.</summary>
+    public static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(5);
+
     private readonly string path;
     private readonly TimeProvider clock;
     private readonly MemoryStream line = new();
     private FileStream? file;
-    private bool failed;
+    private bool failing;
+    private long failedAt;
+    private int dropped;
 
     public JsonLinesAnalytics(string dataDirectory, TimeProvider clock, string sessionId)
     {
@@ -81,8 +87,7 @@ public sealed class JsonLinesAnalytics : RuntimeSystem, IAnalyticsSdk, IDisposab
 
     public void Dispose()
     {
-        file?.Dispose();
-        file = null;
+        Close();
         line.Dispose();
     }
 
@@ -90,8 +95,11 @@ public sealed class JsonLinesAnalytics : RuntimeSystem, IAnalyticsSdk, IDisposab
 
     private void Write(string kind, Action<Utf8JsonWriter> fields)
     {
-        if (failed)
+        if (failing && clock.GetElapsedTime(failedAt) < RetryDelay)
+        {
+            dropped++;
             return;
+        }
         line.SetLength(0);
         using (var writer = new Utf8JsonWriter(line))
         {
@@ -109,24 +117,45 @@ public sealed class JsonLinesAnalytics : RuntimeSystem, IAnalyticsSdk, IDisposab
         {
             if (file is not null && file.Length + line.Length > MaxFileBytes)
             {
-                file.Dispose();
-                file = null;
+                Close();
                 File.Move(path, path + ".1", overwrite: true);
             }
             if (file is null)
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+                // Unbuffered: a line that fails leaves nothing behind for a later flush to fail on again.
+                file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
             }
             line.WriteTo(file);
-            file.Flush();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Close();
+            dropped++;
+            if (!failing)
+                Log.Error($"Analytics events cannot be written to {path} ({ex.Message}); they are dropped until it works again.");
+            failing = true;
+            failedAt = clock.GetTimestamp();
+            return;
+        }
+        if (failing)
+        {
+            Log.Info($"Analytics events are written to {path} again; {dropped} were dropped meanwhile.");
+            failing = false;
+            dropped = 0;
+        }
+    }
+
+    private void Close()
+    {
+        try
+        {
+            file?.Dispose();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            failed = true;
-            file?.Dispose();
-            file = null;
-            Log.Error($"Analytics events cannot be written to {path} ({ex.Message}); they are dropped for this session.");
+            // The file is being let go; nothing is left buffered in it to lose.
         }
+        file = null;
     }
 }

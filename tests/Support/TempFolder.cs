@@ -25,3 +25,13 @@ internal sealed class TempFolder : IDisposable
         }
     }
 }
+
+/// <summary>A fact that is skipped, with the reason shown, where there is no /dev/full to stand in for a full disk.</summary>
+internal sealed class FullDeviceFactAttribute : FactAttribute
+{
+    public FullDeviceFactAttribute()
+    {
+        if (!File.Exists("/dev/full"))
+            Skip = "there is no /dev/full here to stand in for a full disk";
+    }
+}

@@ -83,6 +83,7 @@ public sealed class GameTestEnvironment : IDisposable
         Vexil.deviceName = string.Empty;
         UIWindown.Reset();
         ToastManager.Reset();
+        SaveNotice.Reset();
         LanguageManager.Reset();
         SceneData.Reset();
         ShopManager.Reset();

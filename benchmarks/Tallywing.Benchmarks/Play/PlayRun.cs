@@ -16,9 +16,11 @@ internal sealed class PlayRun : IDisposable
     private readonly string dataFolder = Directory.CreateTempSubdirectory("tw-bench-").FullName;
     private readonly Autopilot pilot = new() { ContinueAfterEnd = true };
 
-    public PlayRun(int seed = 7)
+    /// <param name="sqlite">Play on a SQLite store in a folder of its own, as the executable does, instead of in memory.</param>
+    public PlayRun(int seed = 7, bool sqlite = false)
     {
-        Host = new HeadlessHost(new RuntimeOptions { Preferences = new MemoryPreferenceStore(), Seed = seed }, captureLog: false);
+        IPreferenceStore store = sqlite ? new SqlitePreferenceStore(Path.Combine(dataFolder, "prefs.db")) : new MemoryPreferenceStore();
+        Host = new HeadlessHost(new RuntimeOptions { Preferences = store, Seed = seed }, captureLog: false);
         var runtime = Host.Runtime;
         DesktopPlatform.Install(runtime, dataFolder, typeof(PlayRun).Assembly, TimeProvider.System, interactive: false,
             screenFontPath: Path.Combine(runtime.Resources.AssetsRoot, ContentCatalog.LabelFont));
@@ -34,7 +36,9 @@ internal sealed class PlayRun : IDisposable
     /// <summary>One frame with the pilot's pointer.</summary>
     public void Frame()
     {
+        AllocationTrace.Current?.Enter();
         var (down, position) = pilot.Next();
+        AllocationTrace.Current?.Exit(typeof(Autopilot), "Next");
         Host.MoveMouse(position);
         if (down)
             Host.PressMouse(position);

@@ -7,10 +7,11 @@ using Tallywing.Game.Gameplay;
 namespace Tallywing.Benchmarks.Run;
 
 /// <summary>
-/// `--run-probe [seed] [frames] [skip] [types]`: flies the real first level headless with the autopilot and prints the
+/// `--run-probe [seed] [frames] [skip] [types] [audio]`: flies the real first level headless with the autopilot and prints the
 /// managed bytes the runtime allocated per frame over <c>frames</c> frames of running play, starting <c>skip</c>
 /// frames after the run began. Only the frames themselves are counted, not the pilot that feeds them;
-/// <c>types</c> adds the allocation samples by type.
+/// <c>types</c> adds the allocation samples by type; <c>audio</c> plays the sound into a software mixer, rendering a
+/// frame's worth of it after every frame as a sound device would, and counts that too.
 /// </summary>
 internal static class RunAllocationProbe
 {
@@ -19,8 +20,11 @@ internal static class RunAllocationProbe
         var seed = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1;
         var frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600;
         var skip = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 300;
-        using var sampler = args.Length > 3 && args[3] == "types" ? new AllocationSampler() : null;
+        using var sampler = args.Skip(3).Contains("types") ? new AllocationSampler() : null;
+        var mixer = args.Skip(3).Contains("audio") ? new SoftwareMixer(48000) : null;
+        var mixed = new float[2 * 800];
         using var host = new HeadlessHost(new RuntimeOptions { Preferences = new MemoryPreferenceStore(), Seed = seed }, captureLog: false);
+        host.Runtime.GetOrAddSystem<AudioSystem>().Backend = mixer;
         ContentCatalog.Register(host.Runtime);
         host.Runtime.Scenes.LoadNow(ContentCatalog.StartScene);
         if (!host.StepUntil(() => host.Runtime.Scenes.Active.Name == Scenes.PLAY_SCENE, 600))
@@ -48,6 +52,7 @@ internal static class RunAllocationProbe
             }
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
+            mixer?.Render(mixed);
             var spent = GC.GetAllocatedBytesForCurrentThread() - before;
             if (!inRun)
                 continue;
@@ -60,7 +65,7 @@ internal static class RunAllocationProbe
             }
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"seed {seed}: {counted} running frames after {skip}: {bytes} B, {bytes / (double)Math.Max(1, counted):F1} B/frame, {quiet} frames allocated nothing, gen-0 collections {GC.CollectionCount(0) - gcBefore}, final state {controller.gameState}"));
+            $"seed {seed}{(mixer is null ? "" : " with sound")}: {counted} running frames after {skip}: {bytes} B, {bytes / (double)Math.Max(1, counted):F1} B/frame, {quiet} frames allocated nothing, gen-0 collections {GC.CollectionCount(0) - gcBefore}, final state {controller.gameState}"));
         if (sampler is null)
             return;
         sampler.Recording = false;

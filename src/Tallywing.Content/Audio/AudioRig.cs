@@ -7,13 +7,20 @@ namespace Tallywing.Content.Audio;
 /// The scene's audio manager: a root object "AudioManager" with the effects player, a child "Music" with the
 /// looping music player, every clip from <see cref="GameSounds"/>, and the vibration controller. Built in every
 /// scene that needs sound; the first one woken stays for the whole run and later copies remove themselves.
+/// The music tracks are taken only once they are made (<see cref="SceneMusic"/> waits for them), so building the
+/// rig never waits on the music.
 /// </summary>
+/// <remarks>
+/// Levels: effect clips peak at −1 dBFS and play at their cue's share of <see cref="EffectsVolume"/>; the music
+/// peaks at −1 dBFS and plays at <see cref="MusicVolume"/>, so the mix peaks near −3 dBFS and the mixer's limiter
+/// only catches the rare pile-up.
+/// </remarks>
 public static class AudioRig
 {
     public const string ObjectName = "AudioManager";
 
-    public const float EffectsVolume = 0.8f;
-    public const float MusicVolume = 0.45f;
+    public const float EffectsVolume = 0.6f;
+    public const float MusicVolume = 0.5f;
 
     /// <summary>Builds the manager in the current scene unless one is already awake, and with <paramref name="withMusic"/> a starter of the world's music.</summary>
     public static void Ensure(bool withMusic = false)
@@ -58,9 +65,22 @@ public static class AudioRig
         audio.diamond = Clip(GameSounds.Diamond);
         audio.morning = Clip(GameSounds.Morning);
         audio.night = Clip(GameSounds.Night);
-        audio.bgm1 = Clip(GameSounds.Bgm1);
-        audio.bgm2 = Clip(GameSounds.Bgm2);
         audio.carHorn = Clip(GameSounds.CarHorn);
+        audio.shots = [Clip(GameSounds.Shot), Clip(GameSounds.Shot2), Clip(GameSounds.Shot3)];
+        audio.hit = Clip(GameSounds.Hit);
+        audio.wallBreak = Clip(GameSounds.Break);
+        audio.barrelBreak = Clip(GameSounds.Smash);
+        audio.kill = Clip(GameSounds.Kill);
+        audio.coins = Clip(GameSounds.Coins);
+        audio.coinLand = Clip(GameSounds.CoinLand);
+        audio.gateGood = Clip(GameSounds.Gate);
+        audio.gateBad = Clip(GameSounds.GateBad);
+        audio.bossFall = Clip(GameSounds.BossFall);
+        audio.finishLine = Clip(GameSounds.FinishLine);
+        audio.win = Clip(GameSounds.Win);
+        audio.lose = Clip(GameSounds.Lose);
+        GameSounds.TryGet(GameSounds.Bgm1, out audio.bgm1);
+        GameSounds.TryGet(GameSounds.Bgm2, out audio.bgm2);
         root.AddComponent<VibrationController>();
         root.SetActive(true);
         return audio;

@@ -3,7 +3,7 @@ using static Tallywing.Content.Audio.SoundSynth;
 
 namespace Tallywing.Content.Audio;
 
-/// <summary>The audio manager's effects, the car horn and the two worlds' music, kept short and soft.</summary>
+/// <summary>The audio manager's effects, the car horn and the two worlds' music.</summary>
 public static partial class GameSounds
 {
     public const string Tap = "tap";
@@ -31,7 +31,7 @@ public static partial class GameSounds
     private static AudioClip? MakeManagerSound(string name)
     {
         var synth = new SoundSynth(11u);
-        var peak = 0.7f;
+        var peak = 0.9f;
         float[] s;
         switch (name)
         {
@@ -133,7 +133,7 @@ public static partial class GameSounds
                 break;
             case CarHorn:
                 // Square waves sound louder than their peak: the horn is held back to sit with the other effects.
-                peak = 0.5f;
+                peak = 0.65f;
                 s = Silence(0.5f);
                 for (var i = 0; i < 2; i++)
                 {
@@ -143,13 +143,14 @@ public static partial class GameSounds
                 }
                 break;
             case Bgm1:
-                return AudioClip.FromSamples(name, BrightLoop(), SampleRate, streamed: true);
+                return AudioClip.FromSamples(name, BrightSong(), SampleRate, streamed: true);
             case Bgm2:
-                return AudioClip.FromSamples(name, CalmLoop(), SampleRate, streamed: true);
+                return AudioClip.FromSamples(name, CalmSong(), SampleRate, streamed: true);
             default:
                 return null;
         }
-        return AudioClip.FromSamples(name, Finish(s, peak), SampleRate);
+        // The same page or button sound asked for twice within a frame or two plays once.
+        return AudioClip.FromSamples(name, Finish(s, peak), SampleRate, maxVoices: 4, retriggerSeconds: 0.03f);
     }
 
     /// <summary>Quick sine notes, each ringing into the next, with an octave shimmer.</summary>

@@ -37,7 +37,7 @@ public static class WorldDemo
         BobbingCoin(new Vector3(-2.3f, 1.1f, 2.2f));
 
         var music = new SceneObject("Music").AddComponent<AudioSource>();
-        music.Clip = Resources.Load<AudioClip>(GameSounds.Folder + GameSounds.Music);
+        music.Clip = Resources.Load<AudioClip>(GameSounds.Folder + GameSounds.Bgm1);
         music.Loop = true;
         music.Volume = 0.5f;
         music.Play();

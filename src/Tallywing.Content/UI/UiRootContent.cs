@@ -8,7 +8,7 @@ namespace Tallywing.Content.UI;
 
 /// <summary>
 /// The play scene's page machinery: the UI root (window stack and panel manager) with its holders "Panel",
-/// "Popup", "Top", "Buttom" and the "Mask", the toast view and the flying-resource effects beside it, a settings button, and the language manager
+/// "Popup", "Top", "Buttom" and the "Mask", the toast view, the not-saving banner and the flying-resource effects beside it, a settings button, and the language manager
 /// with its loading overlay (made once; it outlives scenes).
 /// </summary>
 /// <remarks>
@@ -51,6 +51,7 @@ public static class UiRootContent
         root.SceneObject.AddComponent<UIWindown>();
         var manager = root.SceneObject.AddComponent<UIManager>();
         BuildToast(canvas);
+        SaveNoticeContent.Build(canvas);
         EffectsContent.Build(canvas);
         return manager;
     }

@@ -19,7 +19,7 @@ internal sealed class FigureHook(IFrameHook? inner, RunStatistics? stats, SaveLo
     public bool AfterFrame(Runtime runtime)
     {
         stats?.AfterFrame(Time.UnscaledDeltaTime, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
-        saves.AfterFrame(runtime);
+        saves.AfterFrame();
         records?.AfterFrame(runtime);
         return (inner?.AfterFrame(runtime) ?? true) && records is not { Done: true };
     }

@@ -21,6 +21,7 @@ internal sealed class RunStatistics
     private long playFrames;
     private long playFramesAllocating;
     private long playBytes;
+    private long otherBytes;
 
     public RunStatistics(bool window)
     {
@@ -59,11 +60,15 @@ internal sealed class RunStatistics
             if (updateBytes > 0)
                 playFramesAllocating++;
         }
+        else if (Frames > WarmUpFrames)
+        {
+            otherBytes += updateBytes;
+        }
         Levels.AfterFrame();
     }
 
-    /// <summary>The figures, one line each.</summary>
-    public IEnumerable<string> Lines()
+    /// <summary>The figures, one line each; <paramref name="runtime"/> adds the physics step counts.</summary>
+    public IEnumerable<string> Lines(Runtime? runtime = null)
     {
         var wall = Stopwatch.GetElapsedTime(started).TotalSeconds;
         yield return Line($"frames {Frames}");
@@ -72,11 +77,18 @@ internal sealed class RunStatistics
         yield return Line($"update ms median {UpdateTimes.Quantile(0.5):F3}, p99 {UpdateTimes.Quantile(0.99):F3} over {UpdateTimes.Count} frames");
         if (RenderTimes is not null)
             yield return Line($"render ms median {RenderTimes.Quantile(0.5):F3}, p99 {RenderTimes.Quantile(0.99):F3} over {RenderTimes.Count} frames");
+        yield return RenderTimes is null
+            ? Line($"worst update ms {UpdateTimes.Quantile(1):F3}")
+            : Line($"worst update ms {UpdateTimes.Quantile(1):F3}, worst render ms {RenderTimes.Quantile(1):F3}");
         var measured = Frames - WarmUpFrames;
         var perFrame = measured <= 0 ? 0 : (GC.GetTotalAllocatedBytes(precise: true) - allocatedAtWarmUp) / (double)measured;
         yield return Line($"allocated bytes per frame {perFrame:F1} after {WarmUpFrames} frames");
         var perPlayFrame = playFrames == 0 ? 0 : playBytes / (double)playFrames;
         yield return Line($"allocated bytes per running-play update {perPlayFrame:F1}, {playFramesAllocating} of {playFrames} such frames allocated");
+        if (Levels.Ends > 0)
+            yield return Line($"allocated outside running play (level loads, pages) {otherBytes / 1024.0 / Levels.Ends:F0} KB per level end");
+        if (runtime?.GetSystem<PhysicsWorld>() is { } physics)
+            yield return Line($"physics steps {physics.StepCount}, the rigid-body solver ran in {physics.SolverStepCount} ({physics.SolverStepCount * 100.0 / Math.Max(1, physics.StepCount):F0} %)");
         yield return Line($"collections gen0 {GC.CollectionCount(0) - collectionsAtStart[0]}, gen1 {GC.CollectionCount(1) - collectionsAtStart[1]}, gen2 {GC.CollectionCount(2) - collectionsAtStart[2]}");
         using (var self = Process.GetCurrentProcess())
             yield return Line($"peak working set {self.PeakWorkingSet64 / (1024.0 * 1024.0):F1} MB");
@@ -86,12 +98,14 @@ internal sealed class RunStatistics
             yield return Line($"managed heap after level {LevelTally.EarlyLevel} {Megabytes(earlyHeap):F1} MB, after level {Levels.Ends} {Megabytes(lastHeap):F1} MB");
         foreach (var line in Levels.BalanceLines())
             yield return line;
+        if (Runtime.HasCurrent && Runtime.Current.Preferences is SqlitePreferenceStore store)
+            yield return Line($"preference log largest {store.LargestLogBytes / 1024.0:F1} KiB");
     }
 
     /// <summary>Logs every figure.</summary>
-    public void Print()
+    public void Print(Runtime? runtime = null)
     {
-        foreach (var line in Lines())
+        foreach (var line in Lines(runtime))
             Log.Info("Stats: " + line);
     }
 

@@ -187,5 +187,5 @@ public sealed class Animator : Component, ISlotted
         return new AnimatorStateInfo(state.Name, state.NameHash, state.LengthSeconds, normalized, state.Loop);
     }
 
-    private readonly record struct IntParameter(string Name, int Value);
+    internal readonly record struct IntParameter(string Name, int Value);
 }

@@ -40,9 +40,26 @@ public sealed class AudioClip
     /// <summary>Played from a stream rather than held whole in the mixer: for music and other long loops.</summary>
     public bool Streamed { get; init; }
 
+    /// <summary>How many one-shots of the clip may sound at once; a new one past the limit ends the oldest. 0: no limit.</summary>
+    public int MaxVoices { get; init; }
+
+    /// <summary>A one-shot asked for sooner than this after the clip's last one is dropped, so a burst never stacks copies.</summary>
+    public float RetriggerSeconds { get; init; }
+
+    /// <summary>Clips of one group (variants of one sound) share <see cref="MaxVoices"/> and <see cref="RetriggerSeconds"/>; null: the clip alone.</summary>
+    public string? VoiceGroup { get; init; }
+
+    /// <summary>Whether a voice of <paramref name="other"/> counts against this clip's limit.</summary>
+    public bool SharesVoicesWith(AudioClip other)
+        => ReferenceEquals(this, other) || (VoiceGroup is not null && string.Equals(VoiceGroup, other.VoiceGroup, StringComparison.Ordinal));
+
     /// <summary>A clip of generated samples.</summary>
     /// <param name="samples">Interleaved samples from −1 to 1; the clip keeps the array.</param>
-    public static AudioClip FromSamples(string name, float[] samples, int sampleRate, int channels = 1, bool streamed = false)
+    /// <param name="maxVoices">See <see cref="MaxVoices"/>.</param>
+    /// <param name="retriggerSeconds">See <see cref="RetriggerSeconds"/>.</param>
+    /// <param name="voiceGroup">See <see cref="VoiceGroup"/>.</param>
+    public static AudioClip FromSamples(
+        string name, float[] samples, int sampleRate, int channels = 1, bool streamed = false, int maxVoices = 0, float retriggerSeconds = 0f, string? voiceGroup = null)
     {
         ArgumentNullException.ThrowIfNull(samples);
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1000);
@@ -50,7 +67,13 @@ public sealed class AudioClip
             throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip has one or two channels.");
         if (samples.Length % channels != 0)
             throw new ArgumentException($"{samples.Length} samples do not split into {channels} channels.", nameof(samples));
-        return new AudioClip(name, samples, sampleRate, channels, null, (float)samples.Length / channels / sampleRate) { Streamed = streamed };
+        return new AudioClip(name, samples, sampleRate, channels, null, (float)samples.Length / channels / sampleRate)
+        {
+            Streamed = streamed,
+            MaxVoices = Math.Max(0, maxVoices),
+            RetriggerSeconds = MathF.Max(0f, retriggerSeconds),
+            VoiceGroup = voiceGroup,
+        };
     }
 
     /// <summary>A clip of a sound file; a .wav file's length is read from its header.</summary>

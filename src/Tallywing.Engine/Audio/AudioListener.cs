@@ -12,7 +12,10 @@ public static class AudioListener
         set => S.MasterVolume = value;
     }
 
-    /// <summary>Holds every voice where it is; sounds started meanwhile wait too.</summary>
+    /// <summary>
+    /// Fades every voice out and holds it where it is, and fades it back in when released. A one-shot near its end
+    /// plays out instead, a longer one ends; one-shots asked for meanwhile are dropped, plays wait.
+    /// </summary>
     public static bool Pause
     {
         get => S.Paused;

@@ -4,6 +4,7 @@ namespace Tallywing.Engine;
 /// A player of sounds on a scene object. <see cref="Play"/> plays <see cref="Clip"/> from its start, replacing what
 /// the source itself was playing; <see cref="PlayOneShot"/> plays another clip over it; <see cref="PlayDelayed"/>
 /// starts the clip later in real time. Sound ignores the game's time scale. Disabling the source stops it.
+/// Pausing and muting fade the sound out over <see cref="AudioSystem.FadeSeconds"/>, and their end fades it in.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -34,7 +35,7 @@ public sealed class AudioSource : Component
     /// <summary>The source's own clip starts over when it ends; one-shots never loop.</summary>
     public bool Loop { get; set; }
 
-    /// <summary>Silences the source; its sounds keep running and are heard again when unmuted.</summary>
+    /// <summary>Fades the source out; its sounds keep running and are heard again when unmuted.</summary>
     public bool Mute { get; set; }
 
     /// <summary>Plays <see cref="Clip"/> as soon as the source is enabled.</summary>
@@ -45,6 +46,9 @@ public sealed class AudioSource : Component
 
     /// <summary>Seconds into the source's own clip; 0 when it is not playing.</summary>
     public float Time => Mixer?.MainTime(this) ?? 0f;
+
+    /// <summary>How far the source's own clip is faded in, from 0 (silent) to 1; 0 when it is not playing.</summary>
+    public float Fade => Mixer?.MainFade(this) ?? 0f;
 
     [NonSerialized]
     internal int MainVoice;
@@ -66,15 +70,20 @@ public sealed class AudioSource : Component
         Mixer?.PlayMain(this, Clip, MathF.Max(0f, delaySeconds));
     }
 
-    /// <summary>Plays <paramref name="clip"/> once over whatever the source is playing, at <paramref name="volumeScale"/> of its volume.</summary>
-    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    /// <summary>
+    /// Plays <paramref name="clip"/> once over whatever the source is playing, at <paramref name="volumeScale"/> of its
+    /// volume and <paramref name="pitchScale"/> times its pitch. The clip's voice limit and retrigger time apply, and
+    /// nothing plays while the listener is held.
+    /// </summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f, float pitchScale = 1f)
     {
         if (clip is null || !IsActiveAndEnabled)
             return;
-        Mixer?.PlayOneShot(this, clip, Math.Clamp(volumeScale, 0f, 1f));
+        var pitchFactor = pitchScale > 0f && float.IsFinite(pitchScale) ? pitchScale : 1f;
+        Mixer?.PlayOneShot(this, clip, Math.Clamp(volumeScale, 0f, 1f), pitchFactor);
     }
 
-    /// <summary>Holds every sound of the source where it is.</summary>
+    /// <summary>Fades every sound of the source out and holds it where it is.</summary>
     public void Pause() => IsPaused = true;
 
     public void UnPause() => IsPaused = false;

@@ -81,12 +81,29 @@ public abstract class Component : EngineObject
 
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
 
+    public void GetComponents<T>(List<T> results) where T : class => SceneObject.GetComponents(results);
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren(results, includeInactive);
+
     /// <summary>Starts a routine on this component; its first step runs inside this call.</summary>
     public RoutineHandle StartRoutine(IEnumerator routine) => SceneObject.Runtime!.Routines.Start(this, routine);
 
     public void StopRoutine(RoutineHandle handle) => handle.Stop();
 
     public void StopAllRoutines() => sceneObject?.Runtime?.Routines.StopOwnedBy(this);
+
+    /// <summary>
+    /// Runs <see cref="Start"/> again before the component's next per-frame hook, in the frame's start pass, as for a
+    /// component enabled for the first time; for objects kept and shown again in place of fresh copies. A component
+    /// that has not started yet is left as it is.
+    /// </summary>
+    public void StartAgain()
+    {
+        if ((State & ComponentState.Started) == 0)
+            return;
+        State &= ~ComponentState.Started;
+        sceneObject?.Runtime?.QueueStart(this);
+    }
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

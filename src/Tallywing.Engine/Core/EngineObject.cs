@@ -45,6 +45,14 @@ public abstract class EngineObject
         where T : EngineObject
         => Instantiator.Instantiate(original, parent, worldPositionStays);
 
+    /// <summary>
+    /// Copies <paramref name="original"/> like <see cref="Instantiate{T}(T, Transform?, bool)"/> but leaves the copy's root
+    /// inactive: no hook of the copy runs until it is activated. For copies made ahead of use, such as pooled objects.
+    /// </summary>
+    public static T InstantiateInactive<T>(T original, Transform? parent = null)
+        where T : EngineObject
+        => Instantiator.Instantiate(original, parent, worldPositionStays: false, active: false);
+
     /// <summary>Copies <paramref name="original"/> and places the copy's root at a world position and rotation.</summary>
     public static T Instantiate<T>(T original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
         where T : EngineObject

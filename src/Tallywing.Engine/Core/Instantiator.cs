@@ -1,27 +1,28 @@
-using System.Collections;
-using System.Collections.Concurrent;
 using System.Numerics;
-using System.Reflection;
-using System.Runtime.CompilerServices;
 
 namespace Tallywing.Engine;
 
 /// <summary>
-/// Deep copies of object hierarchies. Every component is copied field by field; references to objects and
-/// components inside the copied hierarchy are re-pointed at their copies, in plain fields, arrays, lists,
-/// delegates and [Serializable] data classes; references outside the hierarchy stay as they are.
+/// Deep copies of object hierarchies. Every component is copied field by field by the copier generated for its class
+/// (see <see cref="FieldCopiers"/>); references to objects and components inside the copied hierarchy are re-pointed
+/// at their copies, in plain fields, arrays, lists, delegates and [Serializable] data classes; references outside the
+/// hierarchy stay as they are.
 /// </summary>
 /// <remarks>
 /// Fields marked [NonSerialized] are runtime state and keep the value the copy's constructor gave them.
-/// Other collection types (dictionaries, sets, queues) are also treated as runtime state.
+/// Other collection types (dictionaries, sets, queues) are also treated as runtime state. The copy maps are reused,
+/// one per copy in progress (a copy's hooks may copy again).
 /// </remarks>
 internal static class Instantiator
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly Stack<CopyMap> IdleMaps = new();
 
-    public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays) where T : EngineObject
+    /// <param name="active">False leaves the copy's root inactive, so none of its hooks run until it is activated.</param>
+    public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays, bool active = true) where T : EngineObject
     {
         var (copy, result) = CopyOf(original);
+        if (!active)
+            copy.SetActive(false);
         var scene = parent?.SceneObject.Scene ?? Runtime.Current.Scenes.Active;
         if (parent is not null)
         {
@@ -65,53 +66,69 @@ internal static class Instantiator
             Component c => c.SceneObject,
             _ => throw new ArgumentException($"Cannot copy a {original.GetType().Name}.", nameof(original)),
         };
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Source, Component Copy)>();
-        var copyRoot = CopyStructure(sourceRoot, null, map, pairs);
-        copyRoot.Name = sourceRoot.Name + "(Clone)";
-        foreach (var (source, copy) in pairs)
-            CopyFields(source, copy, map);
-        foreach (var (_, copy) in pairs)
+        // A copy's hooks may copy again: that copy takes another map.
+        var map = IdleMaps.Count > 0 ? IdleMaps.Pop() : new CopyMap();
+        try
         {
-            try
-            {
-                copy.OnCopied();
-            }
-            catch (Exception ex)
-            {
-                Log.Error($"OnCopied of {copy.GetType().Name} failed: {ex}");
-            }
+            var copyRoot = CopyStructure(sourceRoot, null, map);
+            copyRoot.Name = sourceRoot.Name + "(Clone)";
+            var pairs = map.Pairs;
+            for (var i = 0; i < pairs.Count; i++)
+                FieldCopiers.PlanFor(pairs[i].Source.GetType()).CopyFields(pairs[i].Source, pairs[i].Copy, map);
+            var result = (EngineObject)map[original];
+            for (var i = 0; i < pairs.Count; i++)
+                Copied(pairs[i].Copy);
+            return (copyRoot, result);
         }
-        return (copyRoot, (EngineObject)map[original]);
+        finally
+        {
+            map.Clear();
+            IdleMaps.Push(map);
+        }
     }
 
-    private static SceneObject CopyStructure(SceneObject source, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    private static void Copied(Component copy)
+    {
+        try
+        {
+            copy.OnCopied();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"OnCopied of {copy.GetType().Name} failed: {ex}");
+        }
+    }
+
+    private static SceneObject CopyStructure(SceneObject source, Transform? parent, CopyMap map)
     {
         var copy = SceneObject.CreateDetached(source.Name, source.Transform is RectTransform);
         copy.Tag = source.Tag;
         copy.Layer = source.Layer;
         if (!source.ActiveSelf)
             copy.SetActive(false);
-        map[source] = copy;
-        map[source.Transform] = copy.Transform;
+        map.Add(source, copy);
+        map.Add(source.Transform, copy.Transform);
         if (source.Transform is RectTransform sr && copy.Transform is RectTransform cr)
             CopyRect(sr, cr);
         copy.Transform.CopyLocalFrom(source.Transform);
         parent?.AddChildForCopy(copy.Transform);
-        foreach (var c in source.Components)
+        var components = source.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Transform || c.Destroyed)
                 continue;
-            var cc = (Component)Activator.CreateInstance(c.GetType())!;
+            var cc = (Component)FieldCopiers.PlanFor(c.GetType()).Create();
             cc.SetEnabledSilently(c.EnabledFlag);
             copy.AddComponentInstance(cc);
-            map[c] = cc;
-            pairs.Add((c, cc));
+            map.Add(c, cc);
+            map.Pairs.Add((c, cc));
         }
-        foreach (var child in source.Transform.Children)
+        var children = source.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (!child.SceneObject.Destroyed)
-                CopyStructure(child.SceneObject, copy.Transform, map, pairs);
+            if (!children[i].SceneObject.Destroyed)
+                CopyStructure(children[i].SceneObject, copy.Transform, map);
         }
         return copy;
     }
@@ -125,115 +142,4 @@ internal static class Instantiator
         copy.SizeDelta = source.SizeDelta;
         copy.AnchoredPosition = source.AnchoredPosition;
     }
-
-    private static void CopyFields(object source, object copy, Dictionary<object, object> map)
-    {
-        foreach (var field in FieldsOf(source.GetType()))
-        {
-            var value = field.GetValue(source);
-            if (TryMap(value, field.FieldType, map, out var mapped))
-                field.SetValue(copy, mapped);
-        }
-    }
-
-    /// <summary>The value a copy's field takes; false to keep the copy's own constructed value.</summary>
-    private static bool TryMap(object? value, Type declared, Dictionary<object, object> map, out object? mapped)
-    {
-        mapped = value;
-        if (value is null || value is string || value.GetType().IsPrimitive || value.GetType().IsEnum)
-            return true;
-        if (map.TryGetValue(value, out var known))
-        {
-            mapped = known;
-            return true;
-        }
-        switch (value)
-        {
-            case EngineObject:
-                return true;
-            case Delegate d:
-                mapped = RemapDelegate(d, map);
-                return true;
-            case Array array:
-                mapped = CopyArray(array, map);
-                return true;
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                mapped = CopyList(list, map);
-                return true;
-            case ICollection:
-                return false;
-        }
-        var type = value.GetType();
-        if (type.IsValueType)
-            return true;
-        if (type.IsDefined(typeof(SerializableAttribute), false) && !typeof(EngineObject).IsAssignableFrom(type))
-        {
-            var clone = RuntimeHelpers.GetUninitializedObject(type);
-            map[value] = clone;
-            CopyFields(value, clone, map);
-            mapped = clone;
-            return true;
-        }
-        _ = declared;
-        return true;
-    }
-
-    private static Array CopyArray(Array source, Dictionary<object, object> map)
-    {
-        var elementType = source.GetType().GetElementType()!;
-        var copy = Array.CreateInstance(elementType, source.Length);
-        map[source] = copy;
-        if (elementType.IsValueType)
-        {
-            Array.Copy(source, copy, source.Length);
-            return copy;
-        }
-        for (var i = 0; i < source.Length; i++)
-        {
-            var item = source.GetValue(i);
-            copy.SetValue(TryMap(item, elementType, map, out var mapped) ? mapped : item, i);
-        }
-        return copy;
-    }
-
-    private static IList CopyList(IList source, Dictionary<object, object> map)
-    {
-        var copy = (IList)Activator.CreateInstance(source.GetType(), source.Count)!;
-        map[source] = copy;
-        var elementType = source.GetType().GetGenericArguments()[0];
-        foreach (var item in source)
-            copy.Add(elementType.IsValueType ? item : TryMap(item, elementType, map, out var mapped) ? mapped : item);
-        return copy;
-    }
-
-    private static Delegate? RemapDelegate(Delegate d, Dictionary<object, object> map)
-    {
-        Delegate? result = null;
-        foreach (var part in d.GetInvocationList())
-        {
-            var target = part.Target;
-            var remapped = target is not null && map.TryGetValue(target, out var newTarget)
-                ? Delegate.CreateDelegate(part.GetType(), newTarget, part.Method)
-                : part;
-            result = Delegate.Combine(result, remapped);
-        }
-        return result;
-    }
-
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
-    {
-        var fields = new List<FieldInfo>();
-        for (var current = t; current is not null && current != typeof(Component) && current != typeof(EngineObject) && current != typeof(object); current = current.BaseType)
-        {
-            foreach (var f in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.IsDefined(typeof(NonSerializedAttribute), false) || f.IsInitOnly && f.FieldType.IsAssignableTo(typeof(ICollection)) && !f.FieldType.IsArray && !IsList(f.FieldType))
-                    continue;
-                fields.Add(f);
-            }
-        }
-        return [.. fields];
-    });
-
-    private static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
 }

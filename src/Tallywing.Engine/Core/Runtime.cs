@@ -82,12 +82,24 @@ public sealed partial class Runtime : IDisposable
 
     public T? GetSystem<T>() where T : RuntimeSystem
     {
+        if (SystemOf<T>.Owner == this)
+            return SystemOf<T>.System;
         foreach (var s in systems)
         {
             if (s is T match)
+            {
+                (SystemOf<T>.Owner, SystemOf<T>.System) = (this, match);
                 return match;
+            }
         }
         return null;
+    }
+
+    /// <summary>The system of one type last found, and in which runtime: systems are never removed, so a find stays true.</summary>
+    private static class SystemOf<T> where T : RuntimeSystem
+    {
+        public static Runtime? Owner;
+        public static T? System;
     }
 
     /// <summary>
@@ -102,20 +114,37 @@ public sealed partial class Runtime : IDisposable
         InFrame = true;
         Time.BeginFrame(realDeltaSeconds);
         ForEachSystem(static (sys, _) => sys.BeginFrame(), Time);
+        var trace = AllocationTrace.Current;
+        trace?.Enter();
         RunFixedSteps();
+        trace?.Exit(typeof(Runtime), "fixed steps");
+        trace?.Enter();
         RunStarts();
+        trace?.Exit(typeof(Runtime), "starts");
+        trace?.Enter();
         RunList(updateList);
+        trace?.Exit(typeof(Runtime), "updates");
+        trace?.Enter();
         Routines.ResumeAll();
+        trace?.Exit(typeof(Runtime), "routines");
         ForEachSystem(static (sys, t) => sys.Animate(t.DeltaTime, t.UnscaledDeltaTime), Time);
         RunList(lateList);
         ForEachSystem(static (sys, _) => sys.LateFrame(), Time);
+        trace?.Enter();
         ApplyDestroys();
-        if (Scenes.HasPendingLoad)
+        trace?.Exit(typeof(Runtime), "destroys");
+        var sceneLoaded = Scenes.HasPendingLoad;
+        if (sceneLoaded)
         {
             Scenes.ApplyPendingLoad();
             ApplyDestroys();
         }
+        trace?.Enter();
         FlushPreferences();
+        trace?.Exit(typeof(Runtime), "flush");
+        // A scene load ends a level: a good moment to fold the store's log back into its file.
+        if (sceneLoaded)
+            Preferences.Checkpoint();
         InFrame = false;
     }
 
@@ -297,6 +326,8 @@ public sealed partial class Runtime : IDisposable
 
     private static void Guard<TState>(RuntimeSystem system, Action<RuntimeSystem, TState> run, TState state)
     {
+        var trace = AllocationTrace.Current;
+        trace?.Enter();
         try
         {
             run(system, state);
@@ -305,5 +336,6 @@ public sealed partial class Runtime : IDisposable
         {
             Log.Error($"{system.GetType().Name} failed: {ex}");
         }
+        trace?.Exit(system.GetType(), "system");
     }
 }

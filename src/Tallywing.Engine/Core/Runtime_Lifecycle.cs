@@ -26,6 +26,8 @@ public sealed partial class Runtime
     /// <summary>Runs one hook, logging instead of throwing so one faulty component cannot stop the frame.</summary>
     internal static void Call(Component c, ComponentHook hook)
     {
+        var trace = AllocationTrace.Current;
+        trace?.Enter();
         try
         {
             switch (hook)
@@ -49,11 +51,16 @@ public sealed partial class Runtime
         {
             Log.Error($"{hook} of {c.GetType().Name} on '{c.Name}' failed: {ex}");
         }
+        trace?.Exit(c.GetType(), HookNames[(int)hook]);
     }
+
+    private static readonly string[] HookNames = Enum.GetNames<ComponentHook>();
 
     /// <summary>Calls the trigger hook on one component, guarded like the others.</summary>
     internal static void CallTrigger(Component c, Collider other)
     {
+        var trace = AllocationTrace.Current;
+        trace?.Enter();
         try
         {
             c.OnTriggerEnter(other);
@@ -62,6 +69,7 @@ public sealed partial class Runtime
         {
             Log.Error($"OnTriggerEnter of {c.GetType().Name} on '{c.Name}' failed: {ex}");
         }
+        trace?.Exit(c.GetType(), "OnTriggerEnter");
     }
 
     /// <summary>An object became active in the hierarchy: wake and enable its components.</summary>
@@ -133,6 +141,15 @@ public sealed partial class Runtime
             startQueue.Add(c);
         }
         Call(c, ComponentHook.OnEnable);
+    }
+
+    /// <summary>Queues an enabled component that is not started for the next start pass; a disabled one is queued when enabled.</summary>
+    internal void QueueStart(Component c)
+    {
+        if ((c.State & (ComponentState.Enabled | ComponentState.Started | ComponentState.StartQueued)) != ComponentState.Enabled)
+            return;
+        c.State |= ComponentState.StartQueued;
+        startQueue.Add(c);
     }
 
     private void DisableComponent(Component c)
@@ -225,8 +242,9 @@ public sealed partial class Runtime
             obj.SetActiveInHierarchyFlag(false);
             Deactivate(obj);
         }
-        foreach (var child in obj.Transform.ChildrenSnapshot())
-            DisableTree(child.SceneObject);
+        using var children = obj.Transform.SnapshotChildren();
+        for (var i = 0; i < children.Count; i++)
+            DisableTree(children[i].SceneObject);
     }
 
     private void CallDestroyTree(SceneObject obj)
@@ -241,8 +259,9 @@ public sealed partial class Runtime
             c.Destroyed = true;
         }
         obj.Destroyed = true;
-        foreach (var child in obj.Transform.ChildrenSnapshot())
-            CallDestroyTree(child.SceneObject);
+        using var children = obj.Transform.SnapshotChildren();
+        for (var i = 0; i < children.Count; i++)
+            CallDestroyTree(children[i].SceneObject);
     }
 
     internal void OnSceneUnloaded(Scene scene)

@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Tallywing.Engine;
 
 /// <summary>
@@ -138,23 +136,9 @@ public sealed partial class SceneObject : EngineObject
     // Hooks may re-parent children while they run, so walk a copy; a pooled one, as objects are shown and hidden every frame.
     private void RefreshChildren()
     {
-        var children = Transform.Children;
-        var count = children.Count;
-        if (count == 0)
-            return;
-        var snapshot = ArrayPool<Transform>.Shared.Rent(count);
-        try
-        {
-            for (var i = 0; i < count; i++)
-                snapshot[i] = children[i];
-            for (var i = 0; i < count; i++)
-                snapshot[i].SceneObject.RefreshActiveInHierarchy();
-        }
-        finally
-        {
-            Array.Clear(snapshot, 0, count);
-            ArrayPool<Transform>.Shared.Return(snapshot);
-        }
+        using var children = Transform.SnapshotChildren();
+        for (var i = 0; i < children.Count; i++)
+            children[i].SceneObject.RefreshActiveInHierarchy();
     }
 
     internal void SetActiveInHierarchyFlag(bool value) => ActiveInHierarchy = value;

@@ -30,12 +30,19 @@ public sealed partial class SceneObject
     public T[] GetComponents<T>() where T : class
     {
         var list = new List<T>();
+        GetComponents(list);
+        return [.. list];
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with this object's components of type T, allocating nothing once it is large enough.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
         foreach (var component in components)
         {
             if (component is T match && !component.Destroyed)
-                list.Add(match);
+                results.Add(match);
         }
-        return [.. list];
     }
 
     /// <summary>First match on this object or below, depth first in sibling order; inactive objects only when asked.</summary>
@@ -61,6 +68,13 @@ public sealed partial class SceneObject
         var list = new List<T>();
         CollectInChildren(list, includeInactive);
         return [.. list];
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) like <see cref="GetComponentsInChildren{T}(bool)"/>, allocating nothing once it is large enough.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
     }
 
     internal void CollectInChildren<T>(List<T> into, bool includeInactive) where T : class

@@ -58,12 +58,21 @@ public sealed partial class SceneObject
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var scene in Runtime.Current.Scenes.Loaded)
-        {
-            foreach (var root in scene.Roots)
-                root.CollectInChildren(list, includeInactive);
-        }
+        FindObjectsOfType(list, includeInactive);
         return [.. list];
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) like <see cref="FindObjectsOfType{T}(bool)"/>, allocating nothing once it is large enough.</summary>
+    public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        var scenes = Runtime.Current.Scenes.Loaded;
+        for (var s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].Roots;
+            for (var i = 0; i < roots.Count; i++)
+                roots[i].CollectInChildren(results, includeInactive);
+        }
     }
 
     private T? GetComponentInChildrenEnabled<T>(bool includeInactive) where T : class

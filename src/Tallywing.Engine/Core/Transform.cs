@@ -41,7 +41,8 @@ public class Transform : Component
 
     public Transform GetChild(int index) => children[index];
 
-    internal Transform[] ChildrenSnapshot() => children.Count == 0 ? [] : [.. children];
+    /// <summary>A pooled copy of the children, for walks whose hooks may re-parent them; dispose it to give the array back.</summary>
+    internal ChildSnapshot SnapshotChildren() => new(children);
 
     public Vector3 LocalPosition
     {
@@ -211,8 +212,9 @@ public class Transform : Component
 
     public void DetachChildren()
     {
-        foreach (var child in ChildrenSnapshot())
-            child.SetParent(null, true);
+        using var snapshot = SnapshotChildren();
+        for (var i = 0; i < snapshot.Count; i++)
+            snapshot[i].SetParent(null, true);
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);

@@ -6,8 +6,9 @@ namespace Tallywing.Engine;
 /// <summary>
 /// Appends each line, after its local ISO 8601 time stamp and level, to a file in a folder. A line that would take
 /// the file past <see cref="MaxFileBytes"/> first rotates it: "name" becomes "name.1", older files shift up and the
-/// oldest beyond <see cref="KeptFiles"/> is deleted. When the disk fails, the sink says so once on standard error
-/// and stops writing; it never throws.
+/// oldest beyond <see cref="KeptFiles"/> is deleted. When the disk fails, the sink says so once on standard error,
+/// drops lines and tries the file again every <see cref="RetryDelay"/>; once a line goes through, the file is told how
+/// many were lost. It never throws.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -15,12 +16,18 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public const long DefaultMaxFileBytes = 1024 * 1024;
     public const int DefaultKeptFiles = 3;
 
+    /// <summary>How long after a failure the file is tried again.</summary>
+    public static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(5);
+
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly Lock gate = new();
     private readonly TimeProvider clock;
     private StreamWriter? writer;
     private long length;
+    private bool failing;
+    private long failedAt;
+    private int dropped;
 
     public FileLogSink(string folder, TimeProvider? clock = null, string fileName = DefaultFileName,
         long maxFileBytes = DefaultMaxFileBytes, int keptFiles = DefaultKeptFiles)
@@ -54,7 +61,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>How many rotated files are kept beside the current one.</summary>
     public int KeptFiles { get; }
 
-    /// <summary>False once the disk failed; nothing more is written.</summary>
+    /// <summary>False while the disk is failing: lines are dropped until the next try succeeds.</summary>
     public bool IsEnabled
     {
         get
@@ -70,28 +77,63 @@ public sealed class FileLogSink : ILogSink, IDisposable
         var line = $"{stamp} {LevelName(level)} {message}{Environment.NewLine}";
         lock (gate)
         {
-            if (writer is null)
+            if (writer is null && !TryReopen())
+            {
+                dropped++;
                 return;
+            }
             try
             {
-                var bytes = Utf8.GetByteCount(line);
-                if (length > 0 && length + bytes > MaxFileBytes)
-                    Rotate();
-                writer.Write(line);
-                // Flushed per line: the lines just before a crash are the ones worth reading.
-                writer.Flush();
-                length += bytes;
+                if (failing)
+                {
+                    var note = $"{stamp} {LevelName(LogLevel.Warning)} {dropped} log lines were lost while this file could not be written.{Environment.NewLine}";
+                    WriteLine(note);
+                    failing = false;
+                    dropped = 0;
+                }
+                WriteLine(line);
             }
             catch (Exception ex) when (IsDiskFailure(ex))
             {
+                dropped++;
                 Disable(ex);
             }
         }
     }
 
+    private void WriteLine(string line)
+    {
+        var bytes = Utf8.GetByteCount(line);
+        if (length > 0 && length + bytes > MaxFileBytes)
+            Rotate();
+        writer!.Write(line);
+        // Flushed per line: the lines just before a crash are the ones worth reading.
+        writer.Flush();
+        length += bytes;
+    }
+
+    /// <summary>Opens the file again once the retry delay has passed since the failure.</summary>
+    private bool TryReopen()
+    {
+        if (!failing || clock.GetElapsedTime(failedAt) < RetryDelay)
+            return false;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            OpenFile();
+            return true;
+        }
+        catch (Exception ex) when (IsDiskFailure(ex))
+        {
+            failedAt = clock.GetTimestamp();
+            return false;
+        }
+    }
+
     private void OpenFile()
     {
-        var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        // Unbuffered below the writer: a line that fails leaves nothing behind for a later flush to fail on again.
+        var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
         length = stream.Length;
         writer = new StreamWriter(stream, Utf8);
     }
@@ -124,9 +166,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
             // The file is being abandoned; its last buffer is lost either way.
         }
         writer = null;
+        failedAt = clock.GetTimestamp();
+        if (failing)
+            return;
+        failing = true;
         try
         {
-            Console.Error.WriteLine($"[error] Log file '{FilePath}' disabled: {ex.Message}");
+            Console.Error.WriteLine($"[error] Log file '{FilePath}' cannot be written ({ex.Message}); log lines go only to the console until it can.");
         }
         catch (IOException)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.LinearMath;
 
 namespace Tallywing.Engine;
@@ -29,6 +30,12 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
     private bool disposed;
 
     public PhysicsWorld()
+        : this(PairTableSlots)
+    {
+    }
+
+    /// <param name="pairTableSlots">Slots of the solver's candidate-pair table to start with; 0 keeps the library's own.</param>
+    internal PhysicsWorld(int pairTableSlots)
     {
         Array.Fill(layerMasks, uint.MaxValue);
         world = new World
@@ -39,6 +46,8 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
             Gravity = ToJitter(DefaultGravity),
         };
         world.BroadPhaseFilter = new LayerFilter(this);
+        if (pairTableSlots > 0)
+            ShrinkPairTable(world, pairTableSlots);
         Logger.Listener ??= static (level, message) =>
         {
             if (level != Logger.LogLevel.Information)
@@ -47,6 +56,34 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
     }
 
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    /// <summary>Slots of the solver's candidate-pair table; a level has a few dozen pairs at most.</summary>
+    internal const int PairTableSlots = 256;
+
+    /// <summary>
+    /// The library keeps its broad phase's candidate pairs in an open-addressed table of at least 16,384 slots and walks
+    /// every slot each step, about four fifths of a step here. An empty table is swapped for one of
+    /// <see cref="PairTableSlots"/> (a power of two, as its hashing needs), which it still doubles on its own when full.
+    /// Nothing else changes: the deterministic solver does not depend on the table's order. Skipped, with a warning,
+    /// when the library's inside is not as expected.
+    /// </summary>
+    private static void ShrinkPairTable(World world, int size)
+    {
+        const System.Reflection.BindingFlags Inside = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+        var tree = world.DynamicTree;
+        var table = typeof(DynamicTree).GetField("potentialPairs", Inside)?.GetValue(tree);
+        var slots = table?.GetType().GetField("Slots", Inside);
+        if (slots?.GetValue(table) is not Array current || current.GetType().GetElementType() is not { } pair || tree.HashSetInfo.Count != 0)
+        {
+            Log.Warning("Physics: the solver's pair table was not found; it keeps its own size.");
+            return;
+        }
+        if (current.Length > size)
+            slots.SetValue(table, Array.CreateInstance(pair, size));
+    }
+
+    /// <summary>Slots of the solver's candidate-pair table now, and the pairs in it.</summary>
+    internal (int Slots, int Pairs) PairTable => world.DynamicTree.HashSetInfo;
 
     /// <summary>The physics of the runtime that <paramref name="component"/> lives in, created on first use.</summary>
     internal static PhysicsWorld Of(Component component)
@@ -130,7 +167,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
         var slot = freeSlots.Count > 0 ? freeSlots.Pop() : slotCount++;
         if (slot >= entries.Length)
             Array.Resize(ref entries, entries.Length * 2);
-        entries[slot] = new ColliderEntry { Collider = collider, Serial = ++nextSerial, NeedsResolve = true };
+        entries[slot] = new ColliderEntry { Collider = collider, Transform = collider.Transform, Serial = ++nextSerial, NeedsResolve = true, Fresh = true };
         collider.Slot = slot;
         collider.World = this;
         anyNeedsResolve = true;
@@ -148,6 +185,8 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
             MarkShapesDirty(rb);
         }
         RemoveStaticBody(ref e);
+        if (e.Stable)
+            stableSetChanged = true;
         e = default;
         freeSlots.Push(slot);
         collider.Slot = -1;
@@ -230,6 +269,9 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
     private struct ColliderEntry
     {
         public Collider? Collider;
+
+        /// <summary>The collider's transform, kept at hand for the passes over every collider.</summary>
+        public Transform Transform;
         public int Serial;
         public Rigidbody? Body;
         public bool NeedsResolve;
@@ -246,5 +288,21 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
         public bool Moved;
         public Aabb Swept;
         public int Stamp;
+
+        /// <summary>Registered since the last trigger pass.</summary>
+        public bool Fresh;
+
+        /// <summary>Steps it has rested unchanged, up to 2; at 2 it is stable and waits in the stable grid.</summary>
+        public int RestSteps;
+        public bool Stable;
+
+        // What the last trigger pass saw; a difference means it changed.
+        public int TestedVersion;
+        public int TestedShapeVersion;
+        public int TestedLayer;
+        public Rigidbody? TestedBody;
+
+        /// <summary>Whether it is a trigger, as of the last trigger pass.</summary>
+        public bool Trigger;
     }
 }

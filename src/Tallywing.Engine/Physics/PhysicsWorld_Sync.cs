@@ -17,10 +17,10 @@ public sealed partial class PhysicsWorld
             ref var e = ref entries[i];
             if (e.StaticBody is not { } sb)
                 continue;
-            var t = e.Collider!.Transform;
+            var t = e.Transform;
             if (t.Version == e.StaticVersion)
                 continue;
-            if (t.LossyScale != e.StaticScale || e.Collider.ShapeVersion != e.StaticShapeVersion)
+            if (t.LossyScale != e.StaticScale || e.Collider!.ShapeVersion != e.StaticShapeVersion)
             {
                 BuildStaticBody(ref e);
                 continue;

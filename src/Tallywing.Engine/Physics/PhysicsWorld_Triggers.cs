@@ -4,11 +4,15 @@ namespace Tallywing.Engine;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly TriggerGrid grid = new();
-    private readonly List<Enter> enters = [];
+    private readonly TriggerGrid stableGrid = new();
+    private readonly TriggerGrid freshGrid = new();
+    private readonly List<Enter> enters = new(64);
     private readonly List<Component> callTargets = [];
     private HashSet<long> currentPairs = [];
     private HashSet<long> previousPairs = [];
+    private List<Pair> currentPairList = new(256);
+    private List<Pair> previousPairList = new(256);
+    private bool stableSetChanged = true;
     private int stamp;
 
     /// <summary>Contacts that began in the last fixed step, in call order; kept for diagnostics and tests.</summary>
@@ -16,6 +20,9 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Trigger contacts going on after the last fixed step.</summary>
     public int ContactCount => currentPairs.Count;
+
+    /// <summary>Colliders tested in the last fixed step; the others rested and kept their contacts.</summary>
+    public int LastStepTestedCount { get; private set; }
 
     private void CaptureStartShapes()
     {
@@ -37,8 +44,7 @@ public sealed partial class PhysicsWorld
             ref var e = ref entries[i];
             if (e.Collider is not { } c)
                 continue;
-            var version = c.Transform.Version;
-            e.Moved = version != e.CoreVersion;
+            e.Moved = e.Transform.Version != e.CoreVersion;
             RefreshCore(ref e, c);
         }
     }
@@ -46,7 +52,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Brings <see cref="ColliderEntry.End"/> up to the collider's current pose, rebuilding only when it changed.</summary>
     private static void RefreshCore(ref ColliderEntry e, Collider c)
     {
-        var t = c.Transform;
+        var t = e.Transform;
         if (e.CoreValid && e.CoreVersion == t.Version && e.CoreShapeVersion == c.ShapeVersion)
             return;
         e.End = c.BuildCore(t.LocalToWorldMatrix);
@@ -55,32 +61,83 @@ public sealed partial class PhysicsWorld
         e.CoreValid = true;
     }
 
-    /// <summary>Sweeps every body-owned collider over the grid and records the contacts that began this step.</summary>
+    /// <summary>
+    /// Records the contacts that began this step. A collider that has rested unchanged for two steps is stable: its
+    /// contacts with other stable ones cannot have changed and carry over, and it waits in a grid that is rebuilt only
+    /// when the stable set changes. Every other collider is swept against both grids, as all of them once were.
+    /// </summary>
     private void FindContacts()
     {
         (previousPairs, currentPairs) = (currentPairs, previousPairs);
+        (previousPairList, currentPairList) = (currentPairList, previousPairList);
         currentPairs.Clear();
+        currentPairList.Clear();
         enters.Clear();
-        grid.Clear();
         for (var i = 0; i < slotCount; i++)
         {
             ref var e = ref entries[i];
-            if (e.Collider is null)
+            if (e.Collider is not { } c)
                 continue;
+            var layer = c.SceneObject.Layer;
+            var changed = e.Fresh || e.Moved || e.TestedVersion != e.CoreVersion || e.TestedShapeVersion != c.ShapeVersion
+                || e.TestedLayer != layer || e.TestedBody != e.Body;
+            e.RestSteps = changed ? 0 : Math.Min(e.RestSteps + 1, 2);
+            var stable = e.RestSteps >= 2;
+            if (stable != e.Stable)
+            {
+                e.Stable = stable;
+                stableSetChanged = true;
+            }
             e.Swept = e.Moved ? e.Start.Bounds.Union(e.End.Bounds) : e.End.Bounds;
-            grid.Add(i, e.Swept);
+            e.Fresh = false;
+            e.TestedVersion = e.CoreVersion;
+            e.TestedShapeVersion = c.ShapeVersion;
+            e.TestedLayer = layer;
+            e.TestedBody = e.Body;
+            e.Trigger = c.IsTrigger;
+        }
+        if (stableSetChanged)
+        {
+            stableSetChanged = false;
+            stableGrid.Clear();
+            for (var i = 0; i < slotCount; i++)
+            {
+                if (entries[i].Collider is not null && entries[i].Stable)
+                    stableGrid.Add(i, entries[i].Swept);
+            }
+        }
+        freshGrid.Clear();
+        var tested = 0;
+        for (var i = 0; i < slotCount; i++)
+        {
+            if (entries[i].Collider is not null && !entries[i].Stable)
+            {
+                freshGrid.Add(i, entries[i].Swept);
+                tested++;
+            }
+        }
+        LastStepTestedCount = tested;
+        foreach (var pair in previousPairList)
+        {
+            if (IsStable(pair.SlotA, pair.SerialA) && IsStable(pair.SlotB, pair.SerialB))
+                Keep(pair);
         }
         for (var i = 0; i < slotCount; i++)
         {
-            if (entries[i].Collider is null || entries[i].Body is null)
-                continue;
-            QueryMover(i);
+            if (entries[i].Collider is not null && !entries[i].Stable)
+                Query(i);
         }
         enters.Sort(static (a, b) => a.Key.CompareTo(b.Key));
         LastStepEnterCount = enters.Count;
     }
 
-    private void QueryMover(int slot)
+    private bool IsStable(int slot, int serial)
+    {
+        ref var e = ref entries[slot];
+        return e.Serial == serial && e.Collider is not null && e.Stable;
+    }
+
+    private void Query(int slot)
     {
         var current = ++stamp;
         entries[slot].Stamp = current;
@@ -94,14 +151,19 @@ public sealed partial class PhysicsWorld
         {
             for (var z = range.Z0; z <= range.Z1; z++)
             {
-                foreach (var j in grid.ItemsAt(x, z))
+                foreach (var j in stableGrid.ItemsAt(x, z))
+                    TestCandidate(slot, j, current);
+                foreach (var j in freshGrid.ItemsAt(x, z))
                     TestCandidate(slot, j, current);
             }
         }
-        foreach (var j in grid.Large)
+        foreach (var j in stableGrid.Large)
+            TestCandidate(slot, j, current);
+        foreach (var j in freshGrid.Large)
             TestCandidate(slot, j, current);
     }
 
+    /// <summary>Tests a pair from the side of <paramref name="a"/>, which is not stable; a pair of two such is tested once.</summary>
     private void TestCandidate(int a, int b, int current)
     {
         ref var eb = ref entries[b];
@@ -109,24 +171,36 @@ public sealed partial class PhysicsWorld
             return;
         eb.Stamp = current;
         ref var ea = ref entries[a];
-        // Two bodies find each other; the lower slot speaks for the pair.
-        if (eb.Body is not null && b < a)
+        // Read from the entries alone (layer and trigger as this pass found them): most candidates end here.
+        if (!ea.Swept.Overlaps(eb.Swept) || ea.Body == eb.Body || (!ea.Trigger && !eb.Trigger))
             return;
-        if (ea.Body == eb.Body || (!ea.Collider!.IsTrigger && !eb.Collider.IsTrigger))
+        // The sweep runs from a body-owned side, the lower slot when both have bodies; of two unstable sides, that one queries.
+        var aSpeaks = ea.Body is not null && (eb.Body is null || a < b);
+        if (!eb.Stable && !aSpeaks)
             return;
-        if (!LayersCollide(ea.Collider.SceneObject.Layer, eb.Collider.SceneObject.Layer) || !ea.Swept.Overlaps(eb.Swept))
+        var (s, o) = aSpeaks ? (a, b) : (b, a);
+        ref var es = ref entries[s];
+        ref var eo = ref entries[o];
+        if (!LayersCollide(es.TestedLayer, eo.TestedLayer))
             return;
-        var relative = (ea.End.Center - ea.Start.Center) - (eb.End.Center - eb.Start.Center);
-        var touching = Gjk.Cast(ea.Start, eb.Start, relative, out _, out _)
-            || ((ea.Moved || eb.Moved) && Gjk.Overlap(ea.End, eb.End));
+        var relative = (es.End.Center - es.Start.Center) - (eo.End.Center - eo.Start.Center);
+        var touching = Gjk.Cast(es.Start, eo.Start, relative, out _, out _)
+            || ((es.Moved || eo.Moved) && Gjk.Overlap(es.End, eo.End));
         if (!touching)
             return;
-        var key = PairKey(ea.Serial, eb.Serial);
-        if (currentPairs.Add(key) && !previousPairs.Contains(key))
-        {
-            var (first, second) = ea.Serial < eb.Serial ? (a, b) : (b, a);
-            enters.Add(new Enter(key, first, entries[first].Serial, second, entries[second].Serial));
-        }
+        var key = PairKey(es.Serial, eo.Serial);
+        var (first, second) = es.Serial < eo.Serial ? (s, o) : (o, s);
+        var pair = new Pair(key, first, entries[first].Serial, second, entries[second].Serial);
+        if (Keep(pair) && !previousPairs.Contains(key))
+            enters.Add(new Enter(key, first, pair.SerialA, second, pair.SerialB));
+    }
+
+    private bool Keep(in Pair pair)
+    {
+        if (!currentPairs.Add(pair.Key))
+            return false;
+        currentPairList.Add(pair);
+        return true;
     }
 
     private static long PairKey(int serialA, int serialB)
@@ -187,4 +261,7 @@ public sealed partial class PhysicsWorld
     }
 
     private readonly record struct Enter(long Key, int SlotA, int SerialA, int SlotB, int SerialB);
+
+    /// <summary>A contact going on, its sides by slot and serial, the older first.</summary>
+    private readonly record struct Pair(long Key, int SlotA, int SerialA, int SlotB, int SerialB);
 }

@@ -96,6 +96,8 @@ internal sealed class RoutineScheduler(Runtime runtime)
                 return;
             }
             bool moved;
+            var trace = AllocationTrace.Current;
+            trace?.Enter();
             try
             {
                 moved = top.MoveNext();
@@ -103,9 +105,11 @@ internal sealed class RoutineScheduler(Runtime runtime)
             catch (Exception ex)
             {
                 Log.Error($"A routine on '{r.Owner?.Name}' failed: {ex}");
+                trace?.Exit(r.Owner?.GetType() ?? typeof(Routine), "routine");
                 Finish(r);
                 return;
             }
+            trace?.Exit(r.Owner?.GetType() ?? typeof(Routine), "routine");
             if (r.Finished)
                 return;
             if (!moved)

@@ -2,8 +2,8 @@ namespace Tallywing.Engine;
 
 /// <summary>
 /// Stored preferences: integer, float and text values by key. Writes are visible at once to readers;
-/// <see cref="Flush"/> makes them durable (the runtime calls it at the end of every frame that changed
-/// something, and at quit). A key holds one value of one kind; writing another kind replaces it.
+/// <see cref="Flush"/> makes them durable (the runtime calls it at the end of every frame, and at quit).
+/// A key holds one value of one kind; writing another kind replaces it.
 /// </summary>
 public interface IPreferenceStore : IDisposable
 {
@@ -20,6 +20,12 @@ public interface IPreferenceStore : IDisposable
     /// <summary>Whether there are writes not yet made durable.</summary>
     bool IsDirty { get; }
 
-    /// <summary>Makes every write so far durable, all of them or none.</summary>
+    /// <summary>Why writes are not reaching the disk at the moment; <see cref="SaveTrouble.None"/> while they are.</summary>
+    SaveTrouble Trouble { get; }
+
+    /// <summary>Hands every write so far on to be made durable, all of them or none; never waits on the disk.</summary>
     void Flush();
+
+    /// <summary>Asks for the store's log to be folded into its file and cut back (the runtime asks after a scene load).</summary>
+    void Checkpoint();
 }

@@ -13,7 +13,9 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     protected bool ClearedAll { get; set; }
 
-    public bool IsDirty => Changed.Count > 0 || ClearedAll;
+    public virtual bool IsDirty => Changed.Count > 0 || ClearedAll;
+
+    public virtual SaveTrouble Trouble => SaveTrouble.None;
 
     public int GetInt(string key, int defaultValue = 0)
         => Values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? (int)v.IntValue : defaultValue;
@@ -49,6 +51,20 @@ public class MemoryPreferenceStore : IPreferenceStore
     {
         Changed.Clear();
         ClearedAll = false;
+    }
+
+    public virtual void Checkpoint() { }
+
+    /// <summary>A copy of every value held.</summary>
+    public Dictionary<string, PreferenceValue> Snapshot() => new(Values, StringComparer.Ordinal);
+
+    /// <summary>Replaces every value by <paramref name="values"/>, as one change that the next flush writes.</summary>
+    public void ReplaceAll(IReadOnlyDictionary<string, PreferenceValue> values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        DeleteAll();
+        foreach (var (key, value) in values)
+            Set(key, value);
     }
 
     private void Set(string key, PreferenceValue value)

@@ -15,4 +15,7 @@ public static class Prefs
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();
     public static void Save() => S.Flush();
+
+    /// <summary>Why the stored preferences are not reaching the disk right now; <see cref="SaveTrouble.None"/> while they are.</summary>
+    public static SaveTrouble Trouble => S.Trouble;
 }

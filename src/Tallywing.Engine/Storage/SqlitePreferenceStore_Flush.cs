@@ -1,130 +1,166 @@
-using Microsoft.Data.Sqlite;
+using System.Collections.Concurrent;
 
 namespace Tallywing.Engine;
 
 public sealed partial class SqlitePreferenceStore
 {
-    private static readonly TimeSpan FirstRetryDelay = TimeSpan.FromSeconds(0.25);
-    private static readonly TimeSpan LongestRetryDelay = TimeSpan.FromSeconds(8);
-    private static readonly object[] BoxedKinds = [0L, (long)PreferenceKind.Int, (long)PreferenceKind.Float, (long)PreferenceKind.String];
+    /// <summary>How long quitting waits for the last write.</summary>
+    private static readonly TimeSpan QuitWait = TimeSpan.FromSeconds(5);
 
-    private readonly TimeProvider clock;
-    private SqliteCommand? begin, commit, rollback, upsert, delete, deleteAll;
-    private SqliteParameter keyParam = null!, kindParam = null!, intParam = null!, realParam = null!, textParam = null!, deleteKeyParam = null!;
-    private int failedAttempts;
-    private long lastFailure;
-    private TimeSpan retryDelay;
+    // Shared with the writer thread, under gate.
+    private readonly object gate = new();
+    private readonly Dictionary<string, PreferenceValue?> outbox = new(StringComparer.Ordinal);
+    private bool outboxClearsAll;
+    private long handedOff;
+    private bool wake, stopping, idle, checkpointWanted;
+
+    // Published by the writer thread.
+    private readonly ConcurrentQueue<(LogLevel Level, string Message)> messages = new();
+    private long committed;
+    private long largestLogBytes;
+    private volatile SaveTrouble trouble;
+    private volatile bool snapshotWanted;
+
+    private readonly Thread writer;
+    private bool disposed;
+
+    /// <summary>Whether some write has not reached the database yet; stays true while the store cannot write.</summary>
+    public override bool IsDirty => base.IsDirty || snapshotWanted || Volatile.Read(ref committed) < handedOff;
+
+    public override SaveTrouble Trouble => trouble;
+
+    /// <summary>The largest size the write-ahead log was seen at after a commit, in bytes.</summary>
+    public long LargestLogBytes => Volatile.Read(ref largestLogBytes);
 
     /// <summary>
-    /// Commits the changes since the last flush in one transaction; does nothing when there are none. A failed
-    /// write is logged and its changes stay dirty; retries are spaced out (0.25 s, doubling to 8 s) until one succeeds.
+    /// Hands the changes since the last flush to the writer thread, which commits them in one transaction; does
+    /// nothing when there are none. While the database cannot be written the changes wait, merged with later ones,
+    /// and the writer retries (0.25 s, doubling to 2 s) until a write goes through.
     /// </summary>
     public override void Flush()
     {
-        if (!IsDirty)
-            return;
-        if (connection is null)
+        PassOnMessages();
+        if (snapshotWanted)
         {
-            base.Flush();
+            HandOff(everything: true);
             return;
         }
-        if (failedAttempts > 0 && clock.GetElapsedTime(lastFailure) < retryDelay)
-            return;
-        Write();
+        if (base.IsDirty)
+            HandOff(everything: false);
     }
 
-    private void Write()
+    public override void Checkpoint()
     {
-        try
+        lock (gate)
         {
-            begin!.ExecuteNonQuery();
-            if (ClearedAll)
-                deleteAll!.ExecuteNonQuery();
-            foreach (var key in Changed)
-            {
-                if (Values.TryGetValue(key, out var v))
-                {
-                    keyParam.Value = key;
-                    kindParam.Value = BoxedKinds[(int)v.Kind];
-                    intParam.Value = v.Kind == PreferenceKind.Int ? (object)v.IntValue : DBNull.Value;
-                    realParam.Value = v.Kind == PreferenceKind.Float && !double.IsNaN(v.FloatValue) ? (object)v.FloatValue : DBNull.Value;
-                    textParam.Value = v.Kind == PreferenceKind.String ? (object)(v.Text ?? "") : DBNull.Value;
-                    upsert!.ExecuteNonQuery();
-                }
-                else
-                {
-                    deleteKeyParam.Value = key;
-                    delete!.ExecuteNonQuery();
-                }
-            }
-            commit!.ExecuteNonQuery();
+            checkpointWanted = true;
+            WakeLocked();
         }
-        catch (SqliteException ex)
+    }
+
+    /// <summary>Waits until the writer has done what it can for now: written everything, or failed and waiting to retry.</summary>
+    internal bool WaitUntilIdle(TimeSpan timeout)
+    {
+        var deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        lock (gate)
         {
-            Rollback();
-            failedAttempts++;
-            lastFailure = clock.GetTimestamp();
-            retryDelay = failedAttempts == 1 ? FirstRetryDelay : TimeSpan.FromTicks(Math.Min(retryDelay.Ticks * 2, LongestRetryDelay.Ticks));
-            if (failedAttempts == 1)
-                Log.Error($"Saving preferences to '{DatabasePath}' failed ({ex.Message}); the changes are kept and will be retried.");
-            return;
+            while (!idle || wake)
+            {
+                var left = deadline - Environment.TickCount64;
+                if (left <= 0 || !Monitor.Wait(gate, TimeSpan.FromMilliseconds(left)))
+                    break;
+            }
+        }
+        PassOnMessages();
+        return IsIdleNow();
+    }
+
+    private bool IsIdleNow()
+    {
+        lock (gate)
+            return idle && !wake;
+    }
+
+    private void HandOff(bool everything)
+    {
+        lock (gate)
+        {
+            if (everything || ClearedAll)
+            {
+                outbox.Clear();
+                outboxClearsAll = true;
+            }
+            if (everything)
+            {
+                snapshotWanted = false;
+                foreach (var (key, value) in Values)
+                    outbox[key] = value;
+            }
+            else
+            {
+                foreach (var key in Changed)
+                    outbox[key] = Values.TryGetValue(key, out var v) ? v : null;
+            }
+            handedOff++;
+            WakeLocked();
         }
         base.Flush();
-        if (failedAttempts > 0)
+    }
+
+    private void Wake()
+    {
+        lock (gate)
+            WakeLocked();
+    }
+
+    private void WakeLocked()
+    {
+        wake = true;
+        Monitor.PulseAll(gate);
+    }
+
+    /// <summary>The writer thread's log lines, written on the caller's thread so sinks see one thread.</summary>
+    private void PassOnMessages()
+    {
+        while (messages.TryDequeue(out var m))
+            Log.Write(m.Level, m.Message);
+    }
+
+    private void Tell(LogLevel level, string message) => messages.Enqueue((level, message));
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing && !disposed)
         {
-            Log.Info($"Preferences saved after {failedAttempts} failed attempts.");
-            failedAttempts = 0;
+            disposed = true;
+            if (snapshotWanted || base.IsDirty)
+                HandOff(everything: snapshotWanted);
+            lock (gate)
+            {
+                stopping = true;
+                checkpointWanted = true;
+                WakeLocked();
+            }
+            var finished = writer.Join(QuitWait);
+            // The writer closed them on its way out; a writer still stuck in a write keeps its own.
+            if (finished)
+                CloseConnection();
+            retryTimer.Dispose();
+            PassOnMessages();
+            if (!finished)
+                Log.Error($"Saving preferences to '{DatabasePath}' did not finish in {QuitWait.TotalSeconds:F0} s at quit; the last changes may not have been written.");
+            else if (IsDirty)
+                Log.Error($"Preferences could not be saved to '{DatabasePath}' before quitting ({TroubleText(trouble)}); the changes since the last save are lost.");
         }
+        base.Dispose(disposing);
     }
 
-    private void Rollback()
+    private static string TroubleText(SaveTrouble why) => why switch
     {
-        try
-        {
-            rollback!.ExecuteNonQuery();
-        }
-        catch (SqliteException)
-        {
-            // SQLite may already have rolled back on its own (a full disk does that); there is nothing left to undo.
-        }
-    }
-
-    private void PrepareCommands(SqliteConnection conn)
-    {
-        begin = Prepare(conn, "BEGIN IMMEDIATE");
-        commit = Prepare(conn, "COMMIT");
-        rollback = Prepare(conn, "ROLLBACK");
-        upsert = Prepare(conn, """
-            INSERT INTO prefs (key, kind, int_value, real_value, text_value) VALUES ($key, $kind, $int, $real, $text)
-            ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, int_value = excluded.int_value,
-                real_value = excluded.real_value, text_value = excluded.text_value
-            """);
-        keyParam = upsert.Parameters.Add("$key", SqliteType.Text);
-        kindParam = upsert.Parameters.Add("$kind", SqliteType.Integer);
-        intParam = upsert.Parameters.Add("$int", SqliteType.Integer);
-        realParam = upsert.Parameters.Add("$real", SqliteType.Real);
-        textParam = upsert.Parameters.Add("$text", SqliteType.Text);
-        delete = Prepare(conn, "DELETE FROM prefs WHERE key = $key");
-        deleteKeyParam = delete.Parameters.Add("$key", SqliteType.Text);
-        deleteAll = Prepare(conn, "DELETE FROM prefs");
-    }
-
-    private static SqliteCommand Prepare(SqliteConnection conn, string sql)
-    {
-        var cmd = conn.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.Prepare();
-        return cmd;
-    }
-
-    private void DisposeCommands()
-    {
-        begin?.Dispose();
-        commit?.Dispose();
-        rollback?.Dispose();
-        upsert?.Dispose();
-        delete?.Dispose();
-        deleteAll?.Dispose();
-        begin = commit = rollback = upsert = delete = deleteAll = null;
-    }
+        SaveTrouble.Locked => "another program holds it",
+        SaveTrouble.DiskFull => "the disk is full",
+        SaveTrouble.ReadOnly => "it is read-only",
+        SaveTrouble.SaveNotLoaded => "the session started without the save it holds",
+        _ => "an I/O error",
+    };
 }

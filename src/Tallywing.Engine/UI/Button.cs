@@ -12,8 +12,10 @@ public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 
     public virtual void OnPointerClick(PointerEventData eventData)
     {
-        if (IsActiveAndEnabled && IsInteractable())
-            onClick.Invoke();
+        if (!IsActiveAndEnabled || !IsInteractable())
+            return;
+        Pressed();
+        onClick.Invoke();
     }
 
     /// <summary>Clicks from the keyboard, showing the pressed tint for a moment.</summary>
@@ -21,10 +23,14 @@ public class Button : Selectable, IPointerClickHandler, ISubmitHandler
     {
         if (!IsActiveAndEnabled || !IsInteractable())
             return;
+        Pressed();
         onClick.Invoke();
         DoStateTransition(SelectionState.Pressed, instant: false);
         StartRoutine(RestoreAfter(Colors.FadeDuration));
     }
+
+    /// <summary>Told before the listeners run, so a click sound starts before a listener opens an advert that holds the sound.</summary>
+    private void Pressed() => SceneObject.Runtime?.GetSystem<UiSystem>()?.RaisePressed(this);
 
     private IEnumerator RestoreAfter(float seconds)
     {

@@ -68,8 +68,13 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     private void InternalToggle()
     {
-        if (IsActiveAndEnabled && IsInteractable())
-            IsOn = !isOn;
+        if (!IsActiveAndEnabled || !IsInteractable())
+            return;
+        var was = isOn;
+        IsOn = !isOn;
+        // Told after the change, so a sound switched on is heard confirming it.
+        if (isOn != was)
+            SceneObject.Runtime?.GetSystem<UiSystem>()?.RaisePressed(this);
     }
 
     private void Set(bool value, bool notify)

@@ -20,6 +20,8 @@ public sealed partial class UiSystem : RuntimeSystem
     private List<Graphic> dirtyGraphics = [];
     private List<Graphic> rebuilding = [];
     private bool orderDirty = true;
+    private int fittedScreenVersion = -1;
+    private int fittedHierarchyVersion = -1;
     private bool eventSystemChecked;
 
     /// <summary>Changes whenever canvases, parents or sibling orders change; caches of "my canvas" compare it.</summary>
@@ -119,17 +121,14 @@ public sealed partial class UiSystem : RuntimeSystem
     }
 
     /// <summary>
-    /// Empties the rebuild queue without building meshes; the canvases are marked as a rebuild would mark them, so
-    /// their hit lists follow moved and resized graphics. Each graphic queues itself again when it next changes.
+    /// Empties the rebuild queue without building meshes. A mesh is not what the hit lists hold (moves and resizes mark
+    /// the canvas themselves), so a colour, fill or text change draws nothing again. Each graphic queues itself again
+    /// when it next changes.
     /// </summary>
     private int DropRebuilds()
     {
         foreach (var g in dirtyGraphics)
-        {
             g.QueuedForRebuild = false;
-            if (g.IsAlive() && g.IsActiveAndEnabled && g.IsVerticesDirty)
-                g.MarkCanvasDirty();
-        }
         dirtyGraphics.Clear();
         return 0;
     }
@@ -156,8 +155,27 @@ public sealed partial class UiSystem : RuntimeSystem
         layoutRoots.Add(root);
     }
 
-    /// <summary>A rectangle with graphics or masks moved, rotated or scaled: its canvas draws again.</summary>
-    internal void OnRectMoved(RectTransform rect) => rect.FindCanvas(HierarchyVersion)?.MarkDrawListDirty();
+    /// <summary>
+    /// A rectangle with graphics or masks moved, rotated or scaled: its canvas draws again. Without meshes only the hit
+    /// lists are kept, which a graphic that takes no pointer does not change.
+    /// </summary>
+    internal void OnRectMoved(RectTransform rect)
+    {
+        if (!BuildsMeshes && !AffectsHits(rect))
+            return;
+        rect.FindCanvas(HierarchyVersion)?.MarkDrawListDirty();
+    }
+
+    private static bool AffectsHits(RectTransform rect)
+    {
+        var components = rect.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { RaycastTarget: true } or RectMask)
+                return true;
+        }
+        return false;
+    }
 
     /// <summary>The layout pass changed a rectangle's size or pivot: its graphics build their meshes again.</summary>
     internal void OnRectResized(RectTransform rect)
@@ -166,7 +184,11 @@ public sealed partial class UiSystem : RuntimeSystem
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic g)
+            {
                 g.SetVerticesDirty();
+                // The hit area follows the rectangle, mesh or no mesh.
+                g.MarkCanvasDirty();
+            }
             else if (components[i] is RectMask)
                 OnRectMoved(rect);
         }

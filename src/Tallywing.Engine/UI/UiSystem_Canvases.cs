@@ -49,8 +49,14 @@ public sealed partial class UiSystem
             OnScaleChanged(canvas);
     }
 
+    /// <summary>Fits the root canvases again when the screen was resized or canvases moved in the hierarchy since the last fit.</summary>
     private void FitRootCanvases()
     {
+        var screen = Runtime.GetOrAddSystem<ScreenState>().Version;
+        if (screen == fittedScreenVersion && HierarchyVersion == fittedHierarchyVersion)
+            return;
+        fittedScreenVersion = screen;
+        fittedHierarchyVersion = HierarchyVersion;
         foreach (var c in canvases)
         {
             if (c.IsRootCanvas)

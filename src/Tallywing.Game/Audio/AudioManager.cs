@@ -8,8 +8,9 @@ namespace Tallywing.Game.Audio;
 
 /// <summary>
 /// The game's sound: one music player and one effects player, the named effect clips with one operation each,
-/// and the stored switches "Audio" (effects) and "Bgm" (music), read straight from the preferences on every call.
-/// The first manager to wake survives scene loads; a later one destroys itself.
+/// the sounds of play by <see cref="SoundCue"/>, and the stored switches "Audio" (effects) and "Bgm" (music), read
+/// straight from the preferences on every call. The first manager to wake survives scene loads; a later one
+/// destroys itself.
 /// </summary>
 /// <remarks>A missing clip or player makes an operation do nothing.</remarks>
 public partial class AudioManager : SingleInstance<AudioManager>
@@ -47,10 +48,15 @@ public partial class AudioManager : SingleInstance<AudioManager>
             SceneObject.SurviveSceneLoads();
         AudioClipsDict[AudioType.Tap] = tap;
         AudioClipsDict[AudioType.CarHorn] = carHorn;
+        if (srcBgm.IsAlive())
+            musicVolume = srcBgm.Volume;
+        if (instance == this)
+            ListenForPresses();
     }
 
     protected override void Update()
     {
+        AdvanceDuck();
         if (canPlay)
             return;
         var frame = Time.DeltaTime;

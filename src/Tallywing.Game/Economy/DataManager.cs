@@ -18,6 +18,24 @@ public sealed class DataManager
     /// <summary>As <see cref="ReadObject{T}"/>, but null (after the same error log) when the asset is missing or malformed.</summary>
     public T? ReadObjectOrNull<T>(string filename) where T : class => Read<T>(filename);
 
+    /// <summary>
+    /// Builds the JSON readers of the data assets read at start-up, so the first read does not pay for them: thread-safe,
+    /// touches no asset and no runtime, meant for a background thread while the game starts.
+    /// </summary>
+    public static void WarmUp()
+    {
+        Parse<ShopData>();
+        Parse<GameData>();
+        Parse<GameSceneData>();
+        Parse<SceneData>();
+        Parse<Localisation.UITextData>();
+        Parse<Localisation.UIButtonData>();
+        Parse<Localisation.NowLanguageData>();
+        Parse<TransformDictionary>();
+
+        static void Parse<T>() => GameJson.TryDeserialize<T>("{}", GameJson.MaxAssetLength, out _, out _);
+    }
+
     private static T? Read<T>(string filename)
     {
         var asset = Resources.LoadText(filename, out var problem);

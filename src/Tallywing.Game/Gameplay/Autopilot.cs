@@ -28,13 +28,13 @@ public sealed partial class Autopilot
     public const float RepressSeconds = 2f;
 
     private readonly List<OperationType> doors = [];
-    private OperationType[] allDoors = [];
+    private readonly List<OperationType> allDoors = [];
     private RandomSource choices = new(0);
     private float chosenRowZ = float.NaN;
     private int chosenDoor;
-    private Enemy[] enemies = [];
-    private WallObstacle[] walls = [];
-    private BarrellObstacle[] barrels = [];
+    private readonly List<Enemy> enemies = [];
+    private readonly List<WallObstacle> walls = [];
+    private readonly List<BarrellObstacle> barrels = [];
     private GameManager? scannedFor;
     private float settledFor;
     private float repressIn;

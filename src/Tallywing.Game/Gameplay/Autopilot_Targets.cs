@@ -10,10 +10,10 @@ public sealed partial class Autopilot
     {
         scannedFor = controller;
         pointer = StartPointer;
-        allDoors = SceneObject.FindObjectsOfType<OperationType>();
-        enemies = SceneObject.FindObjectsOfType<Enemy>();
-        walls = SceneObject.FindObjectsOfType<WallObstacle>();
-        barrels = SceneObject.FindObjectsOfType<BarrellObstacle>();
+        SceneObject.FindObjectsOfType(allDoors);
+        SceneObject.FindObjectsOfType(enemies);
+        SceneObject.FindObjectsOfType(walls);
+        SceneObject.FindObjectsOfType(barrels);
     }
 
     /// <summary>Between gates: the x of the nearest live enemy, wall or barrel ahead, else the middle line.</summary>

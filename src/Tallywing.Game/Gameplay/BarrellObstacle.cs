@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallywing.Engine;
+using Tallywing.Game.Audio;
 using Tallywing.Game.Economy;
 using GameTag = Tallywing.Game.Economy.Tag;
 
@@ -43,8 +44,10 @@ public sealed class BarrellObstacle : Component
         {
             number--;
             Debris.Show(txt, number);
+            AudioManager.Cue(SoundCue.Hit);
             return;
         }
+        AudioManager.Cue(SoundCue.BarrelBreak);
         Debris.Hide(obstacle);
         Debris.Hide(txt);
         Debris.Burst(barrell_parts, static () => new Vector3(5 * Rand.Range(-1, 1), 5, 5 * Rand.Range(-1, 1)), 2f);

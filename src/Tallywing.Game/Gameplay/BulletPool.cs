@@ -29,6 +29,54 @@ public sealed class BulletPool : Component
         return new SceneObject(ObjectName).AddComponent<BulletPool>();
     }
 
+    /// <summary>Bullets one pistol can have in flight at once: one shot per shortest interval over a bullet's life.</summary>
+    public static readonly int BulletsPerPistol = (int)MathF.Ceiling(Bullet.Lifetime / Pistol.MinInterval) + 1;
+
+    /// <summary>
+    /// Copies, inactive, as many bullets as the live pistols of the fullest form can have in flight, per bullet
+    /// template, so shots in play reuse them instead of copying.
+    /// </summary>
+    public void FillFor(ReadOnlySpan<SceneObject?> forms)
+    {
+        var needed = new Dictionary<SceneObject, int>(ReferenceEqualityComparer.Instance);
+        var live = new Dictionary<SceneObject, int>(ReferenceEqualityComparer.Instance);
+        foreach (var form in forms)
+        {
+            if (!form.IsAlive())
+                continue;
+            live.Clear();
+            foreach (var pistol in form.GetComponentsInChildren<Pistol>(includeInactive: true))
+            {
+                if (pistol.active && pistol.bullet_pref.IsAlive())
+                    live[pistol.bullet_pref] = live.GetValueOrDefault(pistol.bullet_pref) + 1;
+            }
+            foreach (var (template, guns) in live)
+                needed[template] = Math.Max(needed.GetValueOrDefault(template), guns * BulletsPerPistol);
+        }
+        foreach (var (template, count) in needed)
+            Fill(template, count);
+    }
+
+    /// <summary>Copies <paramref name="bulletTemplate"/>, inactive, until <paramref name="count"/> of its bullets wait idle.</summary>
+    public void Fill(SceneObject bulletTemplate, int count)
+    {
+        ArgumentNullException.ThrowIfNull(bulletTemplate);
+        var stack = IdleOf(bulletTemplate);
+        while (stack.Count < count)
+        {
+            var copy = InstantiateInactive(bulletTemplate);
+            if (copy.GetComponent<Bullet>() is not { } bullet)
+            {
+                Destroy(copy);
+                return;
+            }
+            bullet.pool = this;
+            bullet.template = bulletTemplate;
+            bullet.pooled = true;
+            stack.Push(bullet);
+        }
+    }
+
     /// <summary>Bullets of <paramref name="bulletTemplate"/> waiting to be reissued.</summary>
     public int IdleCount(SceneObject bulletTemplate) => idle.TryGetValue(bulletTemplate, out var stack) ? stack.Count : 0;
 
@@ -66,10 +114,15 @@ public sealed class BulletPool : Component
             return true;
         bullet.pooled = true;
         bullet.SceneObject.SetActive(false);
-        if (!idle.TryGetValue(bullet.template, out var stack))
-            idle[bullet.template] = stack = new Stack<Bullet>();
-        stack.Push(bullet);
+        IdleOf(bullet.template).Push(bullet);
         return true;
+    }
+
+    private Stack<Bullet> IdleOf(SceneObject template)
+    {
+        if (!idle.TryGetValue(template, out var stack))
+            idle[template] = stack = new Stack<Bullet>();
+        return stack;
     }
 
     protected override void OnDestroy() => idle.Clear();

@@ -6,6 +6,8 @@ namespace Tallywing.Game.Gameplay;
 /// <summary>Throws the pieces of a shattered obstacle: each body turns dynamic, gets an impulse and is removed after a while.</summary>
 internal static class Debris
 {
+    private static readonly List<Collider> Colliders = [];
+
     public static void Burst(SceneObject?[]? pieces, Func<Vector3> impulse, float lifetimeSeconds)
     {
         if (pieces is null)
@@ -15,7 +17,8 @@ internal static class Debris
             if (!piece.IsAlive())
                 continue;
             // Pieces may wait without colliders, so they cost the solver nothing until they fly.
-            foreach (var collider in piece.GetComponents<Collider>())
+            piece.GetComponents(Colliders);
+            foreach (var collider in Colliders)
                 collider.Enabled = true;
             var body = piece.GetComponent<Rigidbody>();
             if (body is not null)
@@ -25,6 +28,7 @@ internal static class Debris
             }
             EngineObject.Destroy(piece, lifetimeSeconds);
         }
+        Colliders.Clear();
     }
 
     public static void Show(TextLabel? label, int number)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tallywing.Engine;
+using Tallywing.Game.Audio;
 
 namespace Tallywing.Game.Gameplay;
 
@@ -30,10 +31,12 @@ public sealed class DevilEnemy : Component
         {
             number--;
             Show();
+            AudioManager.Cue(SoundCue.Hit);
             return;
         }
         if (!active)
             return;
+        AudioManager.Cue(SoundCue.Kill);
         if (rb.IsAlive())
             rb.IsKinematic = false;
         if (text.IsAlive())

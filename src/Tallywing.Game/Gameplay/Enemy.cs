@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tallywing.Engine;
+using Tallywing.Game.Audio;
+using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
 using Tallywing.Game.UI.Effects;
 
@@ -17,29 +19,35 @@ public sealed class Enemy : Component
     /// <summary>The coins it carries, hidden until it dies.</summary>
     public Rigidbody?[]? money;
 
+    /// <summary>Hides the enemy a second after its death; made once, so a kill builds no closure.</summary>
+    [NonSerialized] private CallBack? hide;
+
     protected override void Start()
     {
         active = true;
         rb = GetComponent<Rigidbody>();
         cl = GetComponent<CapsuleCollider>();
+        hide = Hide;
+    }
+
+    private void Hide()
+    {
+        if (this.IsAlive())
+            SceneObject.SetActive(false);
     }
 
     public void enemy_death()
     {
         if (!active)
             return;
+        AudioManager.Cue(SoundCue.Kill);
         if (rb.IsAlive())
             rb.IsKinematic = false;
         if (Transform.ChildCount > 0)
             Transform.GetChild(0).SceneObject.SetActive(false);
         var controller = GameManager.Instance;
-        var self = SceneObject;
-        controller.DelayAction(1f, () =>
-        {
-            if (self.IsAlive())
-                self.SetActive(false);
-        });
-        Destroy(self, 3f);
+        controller.DelayAction(1f, hide ??= Hide);
+        Destroy(SceneObject, 3f);
         MoneyExplosion();
         if (controller.settlementPanel.IsAlive())
             controller.settlementPanel.CreateMoneyImage(2);
@@ -52,6 +60,7 @@ public sealed class Enemy : Component
     {
         if (!active || money is null)
             return;
+        AudioManager.Cue(SoundCue.CoinBurst);
         foreach (var coin in money)
         {
             if (!coin.IsAlive())

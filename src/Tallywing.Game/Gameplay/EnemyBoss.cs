@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallywing.Engine;
+using Tallywing.Game.Audio;
 using Tallywing.Game.Economy;
 using GameTag = Tallywing.Game.Economy.Tag;
 
@@ -55,6 +56,7 @@ public sealed partial class EnemyBoss : Component
     {
         if (Body is not { } body)
             return;
+        AudioManager.Cue(SoundCue.BossFall);
         Tween.LocalMoveBy(body.Transform, new Vector3(0f, 0.75f, 10f), 0.8f);
         Tween.RotateBy(body.Transform, new Vector3(90f, 0f, 0f), 0.5f);
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Tallywing.Engine;
+using Tallywing.Game.Audio;
 using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Localisation;
@@ -209,6 +210,7 @@ public sealed partial class GameManager : SingleInstance<GameManager>
     {
         runSettled = true;
         gameState = GameState.End;
+        AudioManager.Cue(SoundCue.Victory);
         if (settlementPanel.IsAlive())
             settlementPanel.ShowVictoryPanel();
     }
@@ -217,6 +219,7 @@ public sealed partial class GameManager : SingleInstance<GameManager>
     {
         runSettled = true;
         gameState = GameState.End;
+        AudioManager.Cue(SoundCue.Defeat);
         if (settlementPanel.IsAlive())
             settlementPanel.ShowFailPanel();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallywing.Engine;
+using Tallywing.Game.Audio;
 
 namespace Tallywing.Game.Gameplay;
 
@@ -30,8 +31,10 @@ public sealed class Pistol : Component
     /// <summary>The scene's bullet pool, found or made on the first shot.</summary>
     [NonSerialized] private BulletPool? bullets;
 
+    /// <summary>Also when its form is shown again: the count starts from 0 with a fresh interval.</summary>
     protected override void Start()
     {
+        cnt = 0f;
         counter = Rand.Range(MinInterval, MaxInterval);
         pl = GameManager.Instance.player;
     }
@@ -60,5 +63,6 @@ public sealed class Pistol : Component
             bullets = BulletPool.OfActiveScene();
         var bullet = bullets.Take(bullet_pref, muzzle.Position, muzzle.WorldRotation);
         bullet.GetComponent<Rigidbody>()?.AddImpulse(speed_bullet * Vector3.UnitZ);
+        AudioManager.Cue(SoundCue.Shot);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tallywing.Engine;
 using Tallywing.Engine.UI;
+using Tallywing.Game.Audio;
 using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Services;
@@ -120,8 +121,10 @@ public partial class PlayUI
         {
             AdsManager.Instance.ShowRewardAd(placement, () =>
             {
-                if (this.IsAlive())
-                    grant();
+                if (!this.IsAlive())
+                    return;
+                grant();
+                AudioManager.Cue(SoundCue.Upgrade);
             });
             return;
         }
@@ -131,6 +134,7 @@ public partial class PlayUI
             return;
         }
         grant();
+        AudioManager.Cue(SoundCue.Upgrade);
     }
 
     private static bool Affords(int price) => G.dc.HasEnoughItems(MoneyKey, new Currency(price));

@@ -46,6 +46,15 @@ public partial class Player : Component
     [NonSerialized] public Plane? curPlane;
     [NonSerialized] public SceneObject? curObj;
 
+    /// <summary>This level's copy of each form, by its index in the session controller's list.</summary>
+    [NonSerialized] private SceneObject?[] keptForms = [];
+
+    /// <summary>The second half of a bounce, made once.</summary>
+    [NonSerialized] private Action? shrinkBack;
+
+    /// <summary>Where the hidden forms wait; inactive.</summary>
+    [NonSerialized] private SceneObject? keptFormsHolder;
+
     /// <summary>Set once the finish line was touched: gates no longer apply, so the run settles only once.</summary>
     [NonSerialized] public bool finishTouched;
 
@@ -58,7 +67,14 @@ public partial class Player : Component
     {
         number = ClampNumber(PlayerPrefsDictionary.GetInt(G.NUMBER, 1));
         rb = GetComponent<Rigidbody>();
+        KeepForms();
         UpdateNumberDisplay();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (keptFormsHolder.IsAlive())
+            Destroy(keptFormsHolder);
     }
 
     protected override void Update()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallywing.Engine;
+using Tallywing.Game.Audio;
 using Tallywing.Game.Economy;
 using GameTag = Tallywing.Game.Economy.Tag;
 
@@ -25,6 +26,7 @@ public partial class Player
         if (finishTouched)
             return;
         finishTouched = true;
+        AudioManager.Cue(SoundCue.Finish);
         ChangeBigger();
         Destroy(finish.SceneObject);
         var controller = Controller;
@@ -69,6 +71,7 @@ public partial class Player
             default:
                 return;
         }
+        AudioManager.Cue(gate.type is TypeOperation.increase or TypeOperation.multi ? SoundCue.GateGood : SoundCue.GateBad);
         GatePassed?.Invoke(this, gate);
         if (Controller.playUI.IsAlive())
             Controller.playUI.SetNumber(new Currency(number));
@@ -85,7 +88,7 @@ public partial class Player
     }
 
     public void BiggerBounce()
-        => Tween.Scale(Transform, new Vector3(2f), 0.2f).OnComplete(() => Tween.Scale(Transform, Vector3.One, 0.2f));
+        => Tween.Scale(Transform, new Vector3(2f), 0.2f).OnComplete(shrinkBack ??= () => Tween.Scale(Transform, Vector3.One, 0.2f));
 
     public void ChangeBigger() => Tween.Scale(Transform, new Vector3(2f), 0.2f);
 

@@ -49,18 +49,31 @@ public partial class Player
     /// <summary>Truncates toward zero; a zero divisor leaves the number as it is.</summary>
     public static int Divide(int number, int n) => n == 0 ? number : Math.Max(0, number / n);
 
-    /// <summary>Shows the most expensive form the number affords, rebuilt on every call; none when it affords none.</summary>
+    /// <summary>
+    /// Shows the most expensive form the number affords, none when it affords none. Each form is copied once per level
+    /// and kept hidden under <see cref="planeTrans"/>; showing one starts its components afresh, as a new copy would.
+    /// </summary>
     public void UpdateNumberDisplay()
     {
         if (curObj.IsAlive())
-            DestroyPlane(ref curObj);
+        {
+            curObj.SetActive(false);
+            if (keptFormsHolder.IsAlive())
+                curObj.Transform.SetParent(keptFormsHolder.Transform, false);
+        }
         curObj = null;
         curPlane = null;
-        var obj = CreatePlaneObj(number, planeTrans);
-        if (obj is null)
+        var index = FormIndex();
+        if (index < 0)
             return;
-        curObj = obj;
-        curPlane = obj.GetComponent<Plane>();
+        var form = KeptForm(index);
+        if (form is null)
+            return;
+        form.Transform.SetParent(planeTrans ?? Transform, false);
+        StartAgain(form);
+        form.SetActive(true);
+        curObj = form;
+        curPlane = form.GetComponent<Plane>();
     }
 
     /// <summary>Creates the form for the avatar's own number under <see cref="planeTrans"/>; the arguments are not used.</summary>
@@ -68,16 +81,67 @@ public partial class Player
     {
         _ = digit;
         _ = parent;
+        var index = FormIndex();
+        if (index < 0)
+            return null;
+        var template = GameManager.Instance.planes[index].planeObj;
+        return template.IsAlive() ? CreatePlane(template, planeTrans ?? Transform) : null;
+    }
+
+    /// <summary>
+    /// Copies every form of the session controller's list, hidden, so a gate only switches between them. The hidden
+    /// ones wait under a holder of their own, off the avatar, so moving the avatar does not move them too.
+    /// </summary>
+    private void KeepForms()
+    {
+        var planes = GameManager.Instance.planes;
+        for (var i = 0; i < planes.Count; i++)
+            KeptForm(i);
+        BulletPool.OfActiveScene().FillFor(keptForms);
+    }
+
+    /// <summary>The hidden copy of form <paramref name="index"/>, made on first use; null when its entry has no visual.</summary>
+    private SceneObject? KeptForm(int index)
+    {
+        var planes = GameManager.Instance.planes;
+        if (keptForms.Length < planes.Count)
+            Array.Resize(ref keptForms, planes.Count);
+        ref var kept = ref keptForms[index];
+        if (kept.IsAlive())
+            return kept;
+        var plane = planes[index];
+        var template = plane.IsAlive() ? plane.planeObj : null;
+        if (!template.IsAlive())
+            return null;
+        if (!keptFormsHolder.IsAlive())
+        {
+            keptFormsHolder = new SceneObject(Name + " forms");
+            keptFormsHolder.SetActive(false);
+        }
+        return kept = InstantiateInactive(template, keptFormsHolder.Transform);
+    }
+
+    /// <summary>The last entry of the list whose price the number pays; -1 when there is none.</summary>
+    private int FormIndex()
+    {
         var planes = GameManager.Instance.planes;
         for (var i = planes.Count - 1; i >= 0; i--)
         {
             var plane = planes[i];
-            if (!plane.IsAlive() || plane.price > number)
-                continue;
-            var template = plane.planeObj;
-            return template.IsAlive() ? CreatePlane(template, planeTrans ?? Transform) : null;
+            if (plane.IsAlive() && plane.price <= number)
+                return i;
         }
-        return null;
+        return -1;
+    }
+
+    private static void StartAgain(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            components[i].StartAgain();
+        var t = obj.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+            StartAgain(t.GetChild(i).SceneObject);
     }
 
     public SceneObject CreatePlane(SceneObject obj, Transform transform) => Instantiate(obj, transform);

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tallywing.Engine;
 using Tallywing.Engine.UI;
+using Tallywing.Game.Audio;
 using Tallywing.Game.Core.Pools;
 using Tallywing.Game.Economy;
 
@@ -87,6 +88,7 @@ public partial class SettlementPanel
             if (!moneyImage.IsAlive())
                 yield break;
         }
+        AudioManager.Cue(SoundCue.CoinLand);
         if (coinPool is not null)
             coinPool.RemoveObj(moneyImage.SceneObject);
         else

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallywing.Engine;
+using Tallywing.Game.Audio;
 using Tallywing.Game.Economy;
 using GameTag = Tallywing.Game.Economy.Tag;
 
@@ -40,8 +41,10 @@ public sealed class WallObstacle : Component
         {
             number--;
             Debris.Show(text, number);
+            AudioManager.Cue(SoundCue.Hit);
             return;
         }
+        AudioManager.Cue(SoundCue.WallBreak);
         Debris.Hide(text);
         Debris.Hide(obstacle);
         Debris.Burst(wall_parts, static () => new Vector3(2 * Rand.Range(-2, 2), 2, 2 * Rand.Range(1, 5)), 1.5f);

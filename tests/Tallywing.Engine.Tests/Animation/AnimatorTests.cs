@@ -86,7 +86,7 @@ public sealed class AnimatorTests : IDisposable
 
     /// <summary>Writes a fixed value into "Tag" on entering its state.</summary>
     [Serializable]
-    private sealed class SetTag : StateBehaviour
+    internal sealed class SetTag : StateBehaviour
     {
         public int value;
 

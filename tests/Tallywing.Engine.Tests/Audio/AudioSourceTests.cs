@@ -11,6 +11,8 @@ public sealed class AudioSourceTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
+    private AudioSystem Sound => host.Runtime.GetOrAddSystem<AudioSystem>();
+
     private sealed class RecordingBackend : IAudioBackend
     {
         public List<string> Calls { get; } = [];
@@ -100,8 +102,9 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void Pausing_holds_the_time_and_muting_silences_without_stopping()
+    public void Pausing_fades_out_then_holds_the_time_and_muting_fades_to_silence_without_stopping()
     {
+        Sound.FadeSeconds = 0.2f;
         var source = MakeSource(Clip("music", 5f));
         source.Play();
         host.Step(2);
@@ -109,13 +112,80 @@ public sealed class AudioSourceTests : IDisposable
         source.Pause();
         host.Step(5);
         Assert.False(source.IsPlaying);
-        Assert.Equal(0.2f, source.Time, 3);
+        Assert.Equal(0f, source.Fade);
+        Assert.Equal(0.3f, source.Time, 3);
         source.UnPause();
+        host.Step(1);
+        Assert.Equal(0.5f, source.Fade, 3);
         source.Mute = true;
+        host.Step(2);
+
+        Assert.Equal(0.6f, source.Time, 3);
+        Assert.Equal(
+            ["start 1 music 1 1", "volume 1 0.5 1", "volume 1 0 1", "pause 1", "volume 1 0.5 1", "resume 1", "volume 1 0 1"],
+            backend.Calls);
+    }
+
+    [Fact]
+    public void A_listener_hold_lets_a_one_shot_near_its_end_play_out_ends_a_long_one_drops_new_ones_and_holds_the_music()
+    {
+        Sound.FadeSeconds = 0.2f;
+        var source = MakeSource(Clip("music", 5f), loop: true);
+        source.Play();
+        source.PlayOneShot(Clip("tap", 0.15f));
+        source.PlayOneShot(Clip("fanfare", 2f));
+
+        AudioListener.Pause = true;
+        source.PlayOneShot(Clip("late", 0.15f));
+        host.Step(2);
+        Assert.Equal(["start 1 music 1 1 loop", "start 2 tap 1 1", "start 3 fanfare 1 1", "volume 3 0.5 1", "volume 1 0.5 1", "stop 3", "stop 2", "volume 1 0 1", "pause 1"], backend.Calls);
+        Assert.Equal(1, Sound.VoiceCount);
+        host.Step(3);
+        AudioListener.Pause = false;
+        host.Step(2);
+
+        Assert.Equal(["volume 1 0.5 1", "resume 1", "volume 1 1 1"], backend.Calls[^3..]);
+        Assert.Equal(0.3f, source.Time, 3);
+    }
+
+    [Fact]
+    public void The_application_pause_from_a_lost_focus_or_a_cover_holds_the_sound_like_the_listener()
+    {
+        Sound.FadeSeconds = 0.1f;
+        var source = MakeSource(Clip("music", 5f), loop: true);
+        source.Play();
+
+        host.Runtime.SetFocus(false);
+        host.Step(2);
+        Assert.Equal(0f, source.Fade);
+        host.Runtime.SetFocus(true);
+        host.Runtime.SetCovered(true);
+        host.Step(1);
+        Assert.Equal(0f, source.Fade);
+        host.Runtime.SetCovered(false);
         host.Step(1);
 
-        Assert.Equal(0.3f, source.Time, 3);
-        Assert.Equal(["start 1 music 1 1", "pause 1", "resume 1", "volume 1 0 1"], backend.Calls);
+        Assert.Equal(1f, source.Fade);
+        // The frame after a lost focus is clamped to 1/60 s.
+        Assert.Equal(["start 1 music 1 1 loop", "volume 1 0.83 1", "volume 1 0 1", "pause 1", "volume 1 1 1", "resume 1"], backend.Calls);
+    }
+
+    [Fact]
+    public void A_clip_keeps_to_its_voice_limit_by_ending_its_oldest_voice_and_drops_a_retrigger_that_comes_too_soon()
+    {
+        var shot = AudioClip.FromSamples("shot", new float[8000], 8000, maxVoices: 2, retriggerSeconds: 0.05f);
+        var source = MakeSource(null);
+
+        source.PlayOneShot(shot, 1f, 1.1f);
+        source.PlayOneShot(shot);
+        host.Step();
+        source.PlayOneShot(shot, 1f, 0.9f);
+        source.PlayOneShot(shot);
+        host.Step();
+        source.PlayOneShot(shot);
+
+        Assert.Equal(["start 1 shot 1 1.1", "start 2 shot 1 0.9", "stop 1", "start 3 shot 1 1"], backend.Calls);
+        Assert.Equal(2, Sound.VoicesOf(shot));
     }
 
     [Theory]

@@ -30,6 +30,32 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["a:FixedUpdate", "a:Update", "a:LateUpdate"], HookRecorder.Journal.Skip(5));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void StartAgain_runs_Start_in_the_next_start_pass_before_any_further_hook(bool hiddenMeanwhile)
+    {
+        var a = Recorded("a");
+        host.Step();
+        HookRecorder.Journal.Clear();
+        if (hiddenMeanwhile)
+            a.SetActive(false);
+        a.GetComponent<HookRecorder>()!.StartAgain();
+        host.Step();
+        if (hiddenMeanwhile)
+        {
+            Assert.Equal(["a:OnDisable"], HookRecorder.Journal);
+            a.SetActive(true);
+            host.Step();
+            Assert.Equal(["a:OnDisable", "a:OnEnable", "a:Start", "a:Update", "a:LateUpdate"], HookRecorder.Journal);
+        }
+        else
+        {
+            // The fixed step of this frame is skipped: Start comes first, as for a new component.
+            Assert.Equal(["a:Start", "a:Update", "a:LateUpdate"], HookRecorder.Journal);
+        }
+    }
+
     [Fact]
     public void FixedUpdate_waits_for_Start_and_runs_once_per_fixed_step()
     {

@@ -67,5 +67,39 @@ public sealed class FileLogSinkTests : IDisposable
         Assert.Contains(notAFolder, lines[0]);
     }
 
+    [FullDeviceFact]
+    public void A_full_disk_drops_lines_with_one_line_on_stderr_and_the_file_is_told_once_it_takes_lines_again()
+    {
+        var file = folder.File("game.log");
+        File.CreateSymbolicLink(file, "/dev/full");
+        var stderr = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(stderr);
+        try
+        {
+            using var sink = new FileLogSink(folder.Path, clock, "game.log");
+            sink.Write(LogLevel.Info, "lost 1");
+            sink.Write(LogLevel.Info, "lost 2");
+            File.Delete(file);
+            clock.Advance(FileLogSink.RetryDelay / 2);
+            sink.Write(LogLevel.Info, "lost 3");
+            Assert.False(sink.IsEnabled);
+
+            clock.Advance(FileLogSink.RetryDelay);
+            sink.Write(LogLevel.Info, "back");
+            Assert.True(sink.IsEnabled);
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+
+        Assert.Single(stderr.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries), l => l.Contains(file));
+        var lines = File.ReadAllLines(file);
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith("WARN 3 log lines were lost while this file could not be written.", lines[0]);
+        Assert.EndsWith("INFO back", lines[1]);
+    }
+
     public void Dispose() => folder.Dispose();
 }

@@ -6,14 +6,15 @@ namespace Tallywing.Engine.Tests.Physics;
 public sealed class DeterminismTests
 {
     /// <summary>Bit hash of every body's pose after each step, and of the trigger journal, for one seeded run.</summary>
-    private static (ulong Hash, float Travel) Run(int seed, int steps)
+    private static (ulong Hash, float Travel) Run(int seed, int steps, int pairTableSlots = PhysicsWorld.PairTableSlots, int bodyCount = 40)
     {
         TriggerLog.Journal.Clear();
         using var host = new HeadlessHost(new RuntimeOptions { Seed = seed }, frameSeconds: 0.02f);
+        var physics = host.Runtime.AddSystem(new PhysicsWorld(pairTableSlots));
         PhysicsFixture.Ground();
         PhysicsFixture.Box("gate", new Vector3(0, 1, 6), new Vector3(8, 2, 0.2f), trigger: true);
         var bodies = new List<Rigidbody>();
-        for (var i = 0; i < 40; i++)
+        for (var i = 0; i < bodyCount; i++)
         {
             var p = new Vector3(Rand.Range(-3f, 3f), Rand.Range(0.5f, 6f), Rand.Range(-3f, 3f));
             Rigidbody rb;
@@ -51,7 +52,25 @@ public sealed class DeterminismTests
         foreach (var entry in TriggerLog.Journal)
             hash = (hash ^ (ulong)entry.Length) * 1099511628211UL;
         var travel = bodies.Select((b, i) => Vector3.Distance(b.Transform.Position, start[i])).Sum();
+        LastPairTable = physics.PairTable;
         return (hash, travel);
+    }
+
+    private static (int Slots, int Pairs) LastPairTable { get; set; }
+
+    [Theory]
+    [InlineData(12)]
+    [InlineData(120)]
+    public void The_small_candidate_pair_table_moves_every_body_as_the_library_table_does(int bodies)
+    {
+        var library = Run(seed: 5, steps: 300, pairTableSlots: 0, bodyCount: bodies);
+        Assert.Equal(16384, LastPairTable.Slots);
+        var small = Run(seed: 5, steps: 300, bodyCount: bodies);
+        var (slots, pairs) = LastPairTable;
+
+        Assert.Equal(library.Hash, small.Hash);
+        // A heap of bodies outgrows the small table, which then grows as the library's own.
+        Assert.True(bodies < 50 ? slots == PhysicsWorld.PairTableSlots : slots > PhysicsWorld.PairTableSlots, $"{slots} slots for {pairs} pairs");
     }
 
     [Fact]

@@ -6,6 +6,8 @@ namespace Tallywing.Engine.Tests.Storage;
 
 public sealed class SqlitePreferenceStoreTests : IDisposable
 {
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+
     private readonly TempFolder folder = new();
     private readonly MemoryLogSink log = new();
     private readonly string path;
@@ -20,8 +22,8 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     {
         Garbage,
         ForeignDatabase,
+        FutureVersion,
         CorruptPage,
-        Locked,
     }
 
     [Theory]
@@ -38,7 +40,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     {
         using var writer = new SqlitePreferenceStore(path);
         Set(writer, "k", kind, value);
-        writer.Flush();
+        Save(writer);
 
         using var reader = new SqlitePreferenceStore(path);
         Assert.True(reader.HasKey("k"));
@@ -51,9 +53,9 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     {
         using var writer = new SqlitePreferenceStore(path);
         writer.SetInt("k", 5);
-        writer.Flush();
+        Save(writer);
         writer.SetString("k", "five");
-        writer.Flush();
+        Save(writer);
         using (var reader = new SqlitePreferenceStore(path))
         {
             Assert.Equal("five", reader.GetString("k"));
@@ -61,7 +63,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         }
 
         writer.SetFloat("k", 2.5f);
-        writer.Flush();
+        Save(writer);
         using var again = new SqlitePreferenceStore(path);
         Assert.Equal(2.5f, again.GetFloat("k"));
         Assert.Equal("none", again.GetString("k", "none"));
@@ -74,9 +76,9 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         writer.SetInt("a", 1);
         writer.SetInt("b", 2);
         writer.SetString("c", "3");
-        writer.Flush();
+        Save(writer);
         writer.DeleteKey("b");
-        writer.Flush();
+        Save(writer);
         using (var reader = new SqlitePreferenceStore(path))
         {
             Assert.True(reader.HasKey("a"));
@@ -86,7 +88,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
 
         writer.DeleteAll();
         writer.SetString("d", "after");
-        writer.Flush();
+        Save(writer);
         using var again = new SqlitePreferenceStore(path);
         Assert.False(again.HasKey("a"));
         Assert.False(again.HasKey("c"));
@@ -98,12 +100,12 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     {
         using var store = new SqlitePreferenceStore(path);
         store.SetInt("a", 1);
-        store.Flush();
+        Save(store);
         using var observer = OpenRaw(path);
         var version = DataVersion(observer);
 
         store.SetInt("a", 1);
-        store.Flush();
+        Save(store);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++)
             store.Flush();
@@ -112,8 +114,48 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         Assert.Equal(version, DataVersion(observer));
         Assert.Equal(0, allocated);
         store.SetInt("a", 2);
-        store.Flush();
+        Save(store);
         Assert.NotEqual(version, DataVersion(observer));
+    }
+
+    [Fact]
+    public void Writing_changed_values_of_every_kind_allocates_nothing_on_either_thread()
+    {
+        using var store = new SqlitePreferenceStore(path);
+        string[] texts = ["{\"Money\":[1,2]}", "", "\u4e16\u754c"];
+        void Change(int i)
+        {
+            store.SetInt("level", i);
+            store.SetFloat("volume", i * 0.5f);
+            store.SetString("ledger", texts[i % texts.Length]);
+            if (i % 2 == 0)
+                store.DeleteKey("gone");
+            else
+                store.SetInt("gone", i);
+        }
+        for (var i = 0; i < 4; i++)
+        {
+            Change(i);
+            store.Flush();
+            Assert.True(store.WaitUntilIdle(Patience));
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var everywhere = GC.GetTotalAllocatedBytes(precise: true);
+        for (var i = 4; i < 40; i++)
+        {
+            Change(i);
+            store.Flush();
+            Assert.True(store.WaitUntilIdle(Patience));
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The writer's own thread: its statements bind from memory (boxed parameters and command readers took about
+        // 800 B a write); what is left is its bookkeeping, such as noting the log's size.
+        var writerBytes = GC.GetTotalAllocatedBytes(precise: true) - everywhere - allocated;
+
+        Assert.Equal(0, allocated);
+        Assert.True(writerBytes < 36 * 600, $"{writerBytes} B for 36 writes");
+        using var reader = new SqlitePreferenceStore(path);
+        Assert.Equal((39, 19.5f, texts[0], 39), (reader.GetInt("level"), reader.GetFloat("volume"), reader.GetString("ledger"), reader.GetInt("gone")));
     }
 
     [Fact]
@@ -132,25 +174,24 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     [Theory]
     [InlineData(Damage.Garbage)]
     [InlineData(Damage.ForeignDatabase)]
+    [InlineData(Damage.FutureVersion)]
     [InlineData(Damage.CorruptPage)]
-    [InlineData(Damage.Locked)]
-    public void An_unusable_database_is_moved_aside_and_the_store_starts_empty(Damage damage)
+    public void A_damaged_database_is_moved_aside_and_the_store_starts_empty(Damage damage)
     {
         var aside = path + ".damaged-1";
-        using (var holder = MakeUnusable(damage))
+        MakeDamaged(damage);
+        var original = File.ReadAllBytes(path);
+        using (var store = new SqlitePreferenceStore(path))
         {
-            var original = File.ReadAllBytes(path);
-            using var store = new SqlitePreferenceStore(path);
-
             Assert.False(store.HasKey("kept"));
             Assert.Equal(original, File.ReadAllBytes(aside));
-            if (damage == Damage.Locked)
-                Assert.True(File.Exists(aside + "-wal"));
             Assert.Contains(log.Errors, e => e.Contains(path + "'") && e.Contains(aside));
+            Assert.Equal([aside], SqlitePreferenceStore.MovedAside(path));
 
             store.SetInt("fresh", 1);
-            store.Flush();
+            Save(store);
             Assert.False(store.IsDirty);
+            Assert.Equal(SaveTrouble.None, store.Trouble);
         }
         using var reopened = new SqlitePreferenceStore(path);
         Assert.Equal(1, reopened.GetInt("fresh"));
@@ -158,37 +199,238 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_flush_keeps_the_changes_and_a_later_flush_writes_them()
+    public void A_file_moved_aside_can_be_read_back_without_changing_it()
     {
-        var clock = new FakeTimeProvider();
-        using var store = new SqlitePreferenceStore(path, clock);
-        store.SetInt("Level", 1);
-        store.Flush();
+        WriteKept();
+        var side = path + ".damaged-3";
+        File.Move(path, side);
+        File.WriteAllBytes(path + ".damaged-1", [1, 2, 3]);
+        var bytes = File.ReadAllBytes(side);
 
-        using (var locker = OpenRaw(path))
-        {
-            Execute(locker, "BEGIN IMMEDIATE");
-            store.SetInt("Level", 2);
-            store.Flush();
-            Assert.True(store.IsDirty);
-            Assert.Single(log.Errors, e => e.Contains(path));
-            Execute(locker, "ROLLBACK");
-        }
-
-        store.SetString("Name", "later");
-        store.Flush();
-        Assert.True(store.IsDirty);
-        clock.Advance(TimeSpan.FromSeconds(1));
-        store.Flush();
-        Assert.False(store.IsDirty);
-
-        using var reader = new SqlitePreferenceStore(path);
-        Assert.Equal(2, reader.GetInt("Level"));
-        Assert.Equal("later", reader.GetString("Name"));
+        Assert.Equal([path + ".damaged-1", side], SqlitePreferenceStore.MovedAside(path));
+        Assert.True(SqlitePreferenceStore.TryRead(side, out var values, out _));
+        Assert.Equal(PreferenceValue.Of(1), values["kept"]);
+        Assert.Equal(bytes, File.ReadAllBytes(side));
+        Assert.False(SqlitePreferenceStore.TryRead(path + ".damaged-1", out _, out var reason));
+        Assert.NotEmpty(reason);
     }
 
-    /// <summary>Leaves an unusable file at the path; the returned handle keeps a lock until disposed.</summary>
-    private SqliteConnection? MakeUnusable(Damage damage)
+    public enum Trouble
+    {
+        ExclusiveLock,
+        WriteTransaction,
+        ReadOnlyFile,
+        IoErrorOnWritableOpen,
+    }
+
+    /// <summary>
+    /// Trouble at start keeps the file as it is and still loads the save; the session's changes are written once the
+    /// trouble passes, and the values it never touched stay as they were.
+    /// </summary>
+    [Theory]
+    [InlineData(Trouble.ExclusiveLock, SaveTrouble.Locked)]
+    [InlineData(Trouble.WriteTransaction, SaveTrouble.Locked)]
+    [InlineData(Trouble.ReadOnlyFile, SaveTrouble.ReadOnly)]
+    [InlineData(Trouble.IoErrorOnWritableOpen, SaveTrouble.Unavailable)]
+    public void Trouble_at_start_loads_the_save_and_writes_the_session_once_it_passes(Trouble kind, SaveTrouble expected)
+    {
+        WriteKept();
+        var original = File.ReadAllBytes(path);
+        var clock = new FakeTimeProvider();
+        var failing = true;
+        SqliteConnection? holder = null;
+        switch (kind)
+        {
+            case Trouble.ExclusiveLock:
+                holder = OpenRaw(path);
+                Execute(holder, "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE; INSERT INTO prefs (key, kind, int_value) VALUES ('held', 1, 1);");
+                break;
+            case Trouble.WriteTransaction:
+                holder = OpenRaw(path);
+                Execute(holder, "BEGIN IMMEDIATE");
+                break;
+        }
+        Action<SqliteConnection, StoreStep> faults = (_, step) =>
+        {
+            if (!failing)
+                return;
+            if (kind == Trouble.ReadOnlyFile && step == StoreStep.Write)
+                throw new SqliteException("attempt to write a readonly database", SQLitePCL.raw.SQLITE_READONLY);
+            if (kind == Trouble.IoErrorOnWritableOpen && step == StoreStep.OpenWritable)
+                throw new SqliteException("disk I/O error", SQLitePCL.raw.SQLITE_IOERR);
+        };
+
+        using var store = new SqlitePreferenceStore(path, clock, faults);
+        Assert.Equal(1, store.GetInt("kept"));
+        store.SetInt("kept", 2);
+        store.SetString("new", "session");
+        Save(store);
+        Assert.Equal(expected, store.Trouble);
+        Assert.True(store.IsDirty);
+        Assert.False(File.Exists(path + ".damaged-1"));
+        Assert.Empty(SqlitePreferenceStore.MovedAside(path));
+
+        holder?.Dispose();
+        failing = false;
+        if (kind != Trouble.WriteTransaction)
+            Assert.Equal(original, File.ReadAllBytes(path));
+        store.SetInt("kept", 3);
+        Retry(store, clock);
+
+        Assert.Equal(SaveTrouble.None, store.Trouble);
+        Assert.False(store.IsDirty);
+        using var reader = new SqlitePreferenceStore(path);
+        Assert.Equal(3, reader.GetInt("kept"));
+        Assert.Equal("session", reader.GetString("new"));
+        Assert.Equal(new string('x', 100), reader.GetString("kept7"));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Info && e.Message.Contains("saved again"));
+    }
+
+    [Fact]
+    public void A_store_that_could_read_nothing_never_writes_over_the_save_it_missed()
+    {
+        WriteKept();
+        var original = File.ReadAllBytes(path);
+        var clock = new FakeTimeProvider();
+        var failing = true;
+        using var store = new SqlitePreferenceStore(path, clock, (_, step) =>
+        {
+            if (failing && step != StoreStep.Write)
+                throw new SqliteException("disk I/O error", SQLitePCL.raw.SQLITE_IOERR);
+        });
+        Assert.False(store.HasKey("kept"));
+        Assert.Equal(SaveTrouble.Unavailable, store.Trouble);
+        store.SetInt("Level", 1);
+        Save(store);
+
+        failing = false;
+        Retry(store, clock);
+        store.SetInt("Level", 2);
+        Save(store);
+
+        Assert.Equal(SaveTrouble.SaveNotLoaded, store.Trouble);
+        Assert.True(store.IsDirty);
+        Assert.Equal(original, File.ReadAllBytes(path));
+        store.Dispose();
+        Assert.Equal(original, File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public void A_store_that_could_open_no_file_writes_the_whole_session_once_it_can()
+    {
+        var clock = new FakeTimeProvider();
+        var failing = true;
+        using var store = new SqlitePreferenceStore(path, clock, (_, step) =>
+        {
+            if (failing && step != StoreStep.Write)
+                throw new SqliteException("unable to open database file", SQLitePCL.raw.SQLITE_CANTOPEN);
+        });
+        store.SetInt("Level", 4);
+        store.SetString("gone", "soon");
+        Save(store);
+        store.DeleteKey("gone");
+        Save(store);
+        Assert.Equal(SaveTrouble.Unavailable, store.Trouble);
+
+        failing = false;
+        Retry(store, clock);
+
+        Assert.Equal(SaveTrouble.None, store.Trouble);
+        using var reader = new SqlitePreferenceStore(path);
+        Assert.Equal(4, reader.GetInt("Level"));
+        Assert.False(reader.HasKey("gone"));
+    }
+
+    /// <summary>Writes that fail mid-session wait, merged newest-first per key, and the writes run off the caller's thread.</summary>
+    [Theory]
+    [InlineData(SQLitePCL.raw.SQLITE_FULL, SaveTrouble.DiskFull)]
+    [InlineData(SQLitePCL.raw.SQLITE_IOERR, SaveTrouble.Unavailable)]
+    [InlineData(SQLitePCL.raw.SQLITE_BUSY, SaveTrouble.Locked)]
+    [InlineData(SQLitePCL.raw.SQLITE_READONLY, SaveTrouble.ReadOnly)]
+    public void Failed_writes_keep_the_old_save_and_the_newest_value_of_each_key_follows(int code, SaveTrouble expected)
+    {
+        var clock = new FakeTimeProvider();
+        var failing = false;
+        var writerThreads = new HashSet<int>();
+        using var store = new SqlitePreferenceStore(path, clock, (_, step) =>
+        {
+            if (step != StoreStep.Write)
+                return;
+            lock (writerThreads)
+                writerThreads.Add(Environment.CurrentManagedThreadId);
+            if (failing)
+                throw new SqliteException("injected", code);
+        });
+        store.SetInt("Level", 1);
+        store.SetString("Name", "old");
+        store.SetString("Gone", "x");
+        Save(store);
+
+        failing = true;
+        store.SetInt("Level", 2);
+        Save(store);
+        Assert.Equal(expected, store.Trouble);
+        store.SetInt("Level", 3);
+        store.SetString("Name", "new");
+        store.DeleteKey("Gone");
+        Save(store);
+        using (var during = new SqlitePreferenceStore(path))
+        {
+            Assert.Equal(1, during.GetInt("Level"));
+            Assert.Equal("old", during.GetString("Name"));
+        }
+        Assert.Single(log.Errors, e => e.Contains(path));
+
+        failing = false;
+        Retry(store, clock);
+
+        Assert.Equal(SaveTrouble.None, store.Trouble);
+        using var after = new SqlitePreferenceStore(path);
+        Assert.Equal(3, after.GetInt("Level"));
+        Assert.Equal("new", after.GetString("Name"));
+        Assert.False(after.HasKey("Gone"));
+        Assert.DoesNotContain(Environment.CurrentManagedThreadId, writerThreads);
+    }
+
+    [Fact]
+    public void A_checkpoint_folds_the_log_away_and_the_log_stays_small_between_checkpoints()
+    {
+        using var store = new SqlitePreferenceStore(path);
+        var text = new string('m', 2000);
+        for (var i = 0; i < 1500; i++)
+        {
+            store.SetString("data_center", text + i.ToString(CultureInfo.InvariantCulture));
+            store.SetInt("Level", i);
+            Save(store);
+        }
+        Assert.True(store.LargestLogBytes is > 0 and < 512 * 1024, $"largest log {store.LargestLogBytes} bytes");
+
+        store.Checkpoint();
+        Assert.True(store.WaitUntilIdle(Patience));
+        Assert.Equal(0, new FileInfo(path + "-wal").Length);
+    }
+
+    /// <summary>Flushes and waits until the writer has done what it can.</summary>
+    private static void Save(SqlitePreferenceStore store)
+    {
+        store.Flush();
+        Assert.True(store.WaitUntilIdle(Patience), "the writer did not settle");
+    }
+
+    /// <summary>Lets the retry delay pass (a snapshot asked for by the writer is handed over too) and waits for the writer.</summary>
+    private static void Retry(SqlitePreferenceStore store, FakeTimeProvider clock)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            store.Flush();
+            clock.Advance(TimeSpan.FromSeconds(3));
+            Assert.True(store.WaitUntilIdle(Patience), "the writer did not settle");
+        }
+        store.Flush();
+        Assert.True(store.WaitUntilIdle(Patience), "the writer did not settle");
+    }
+
+    private void MakeDamaged(Damage damage)
     {
         switch (damage)
         {
@@ -196,12 +438,17 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
                 var bytes = new byte[4096];
                 new Random(7).NextBytes(bytes);
                 File.WriteAllBytes(path, bytes);
-                return null;
+                return;
             case Damage.ForeignDatabase:
                 using (var other = OpenRaw(path))
                     Execute(other, "CREATE TABLE prefs (key TEXT PRIMARY KEY, value TEXT); INSERT INTO prefs VALUES ('kept', '1');");
-                return null;
-            case Damage.CorruptPage:
+                return;
+            case Damage.FutureVersion:
+                WriteKept();
+                using (var newer = OpenRaw(path))
+                    Execute(newer, "PRAGMA user_version = 2;");
+                return;
+            default:
                 WriteKept();
                 using (var file = new FileStream(path, FileMode.Open, FileAccess.Write))
                 {
@@ -209,12 +456,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
                     file.Position = 4096;
                     file.Write(Enumerable.Repeat((byte)0xFF, 4096).ToArray());
                 }
-                return null;
-            default:
-                WriteKept();
-                var holder = OpenRaw(path);
-                Execute(holder, "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE; INSERT INTO prefs (key, kind, int_value) VALUES ('held', 1, 1);");
-                return holder;
+                return;
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Tallywing.Engine;
+using Tallywing.Engine.UI;
 using Tallywing.Game.Audio;
 using Tallywing.Game.Economy;
 
@@ -16,7 +17,7 @@ public sealed class AudioManagerTests : IDisposable
     public void Dispose() => env.Dispose();
 
     /// <summary>A manager whose every clip field holds a short clip named after the field.</summary>
-    private static AudioManager Build(bool withEffectsPlayer = true)
+    internal static AudioManager Build(bool withEffectsPlayer = true)
     {
         var root = new SceneObject("AudioManager");
         root.SetActive(false);
@@ -32,7 +33,7 @@ public sealed class AudioManagerTests : IDisposable
         var audio = root.AddComponent<AudioManager>();
         audio.srcBgm = music;
         foreach (var field in typeof(AudioManager).GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => f.FieldType == typeof(AudioClip)))
-            field.SetValue(audio, AudioClip.FromSamples(field.Name, new float[2400], 8000));
+            field.SetValue(audio, AudioClip.FromSamples(field.Name, new float[2400], 8000, retriggerSeconds: 0.03f));
         root.SetActive(true);
         return audio;
     }
@@ -132,28 +133,28 @@ public sealed class AudioManagerTests : IDisposable
 
         Prefs.SetInt(G.BGM, 0);
         audio.PlayBgm();
-        env.Host.Step();
+        env.Host.Step(2);
         Assert.False(audio.srcBgm!.IsPlaying);
         Prefs.SetInt(G.BGM, 1);
         audio.PlayBgm();
 
         Assert.True(audio.srcBgm.IsPlaying);
         Assert.Equal(0f, audio.srcBgm.Time);
-        Assert.Equal(["start bgm1 1 loop", "pause bgm1", "stop bgm1", "start bgm1 1 loop"], backend.Calls);
+        Assert.Equal(["start bgm1 1 loop", "volume bgm1 0.17", "volume bgm1 0", "pause bgm1", "stop bgm1", "start bgm1 1 loop"], backend.Calls);
     }
 
     [Fact]
-    public void PauseBgm_holds_the_music_and_leaves_the_effects_alone()
+    public void PauseBgm_fades_the_music_out_and_holds_it_and_leaves_the_effects_alone()
     {
         var audio = Build();
         audio.PlayBgm();
 
         audio.PauseBgm();
-        env.Host.Step();
+        env.Host.Step(2);
         audio.Tap();
 
         Assert.False(audio.srcBgm!.IsPlaying);
-        Assert.Equal(["start bgm1 1 loop", "pause bgm1", "start tap 0.8"], backend.Calls);
+        Assert.Equal(["start bgm1 1 loop", "volume bgm1 0.17", "volume bgm1 0", "pause bgm1", "start tap 0.8"], backend.Calls);
     }
 
     [Fact]
@@ -207,6 +208,110 @@ public sealed class AudioManagerTests : IDisposable
 
         Assert.Equal(plays ? ["money"] : [], backend.Started);
     }
+
+    [Fact]
+    public void Twenty_five_shots_a_second_never_repeat_one_sample_stay_within_three_voices_and_leave_the_game_random_alone()
+    {
+        env.Host.FrameSeconds = 0.04f;
+        var audio = Build();
+        audio.shots = [Clip("shot"), Clip("shot2"), Clip("shot3")];
+        var draws = new RandomSource(7);
+        var sound = Runtime.Current.GetOrAddSystem<AudioSystem>();
+        var mostVoices = 0;
+
+        for (var i = 0; i < 50; i++)
+        {
+            AudioManager.Cue(SoundCue.Shot);
+            mostVoices = Math.Max(mostVoices, sound.VoicesOf(audio.shots[0]!));
+            env.Host.Step();
+        }
+
+        var starts = backend.Calls.Where(c => c.StartsWith("start shot", StringComparison.Ordinal)).ToList();
+        Assert.Equal(50, starts.Count);
+        Assert.All(starts.Zip(starts.Skip(1)), pair => Assert.NotEqual(pair.First.Split(' ')[1], pair.Second.Split(' ')[1]));
+        Assert.True(backend.Pitches.Distinct().Count() > 40, string.Join(" ", backend.Pitches));
+        Assert.InRange(backend.Pitches.Min(), 0.949f, 1f);
+        Assert.InRange(backend.Pitches.Max(), 1f, 1.051f);
+        Assert.Equal(3, mostVoices);
+        Assert.Equal(draws.NextUInt(), Runtime.Current.Random.NextUInt());
+    }
+
+    [Fact]
+    public void Two_shots_in_one_frame_sound_once()
+    {
+        var audio = Build();
+        audio.shots = [Clip("shot")];
+
+        AudioManager.Cue(SoundCue.Shot);
+        AudioManager.Cue(SoundCue.Shot);
+
+        Assert.Equal(["shot"], backend.Started);
+    }
+
+    [Theory]
+    [InlineData(1, 1, true, true)]
+    [InlineData(0, 1, false, true)]
+    [InlineData(1, 0, true, false)]
+    [InlineData(0, 0, false, false)]
+    public void The_switches_rule_the_sounds_of_play_and_the_music_apart(int effects, int music, bool effectsPlay, bool musicPlays)
+    {
+        Prefs.SetInt(G.AUDIO, effects);
+        Prefs.SetInt(G.BGM, music);
+        var audio = Build();
+        audio.PlayBgm();
+
+        AudioManager.Cue(SoundCue.GateGood);
+        AudioManager.Cue(SoundCue.Victory);
+        env.Host.Step();
+
+        Assert.Equal(effectsPlay ? ["gateGood", "win"] : [], backend.Started.Where(c => c != "bgm1"));
+        Assert.Equal(musicPlays, audio.srcBgm!.IsPlaying);
+    }
+
+    [Fact]
+    public void A_big_moment_ducks_the_music_quickly_holds_it_and_lets_it_come_back_slowly_and_a_deeper_duck_wins()
+    {
+        var audio = Build();
+        audio.musicVolume = 0.5f;
+        audio.PlayBgm();
+
+        AudioManager.Cue(SoundCue.Finish);
+        env.Host.Step(3);
+        Assert.Equal(0.5f, audio.MusicDuck, 3);
+        Assert.Equal(0.25f, audio.srcBgm!.Volume, 3);
+        AudioManager.Cue(SoundCue.Victory);
+        env.Host.Step(3);
+        Assert.Equal(0.3f, audio.MusicDuck, 3);
+        env.Host.Step(18);
+        Assert.Equal(0.3f, audio.MusicDuck, 3);
+        env.Host.Step(5);
+        Assert.InRange(audio.MusicDuck, 0.4f, 0.8f);
+        env.Host.Step(10);
+
+        Assert.Equal(1f, audio.MusicDuck);
+        Assert.Equal(0.5f, audio.srcBgm.Volume, 3);
+    }
+
+    [Fact]
+    public void Every_button_clicks_every_switch_ticks_and_a_handler_that_taps_as_well_is_heard_once()
+    {
+        var audio = Build();
+        var button = new SceneObject("button").AddComponent<Button>();
+        button.OnClick.AddListener(audio.Tap);
+        var toggle = new SceneObject("switch").AddComponent<Toggle>();
+        env.Host.Step();
+
+        button.OnPointerClick(new PointerEventData());
+        env.Host.Step();
+        toggle.OnPointerClick(new PointerEventData());
+        button.Interactable = false;
+        button.OnPointerClick(new PointerEventData());
+
+        Assert.Equal(["tap", "select_ui"], backend.Started);
+    }
+
+    /// <summary>A fifth of a second, so five shots a second would overlap without the limit.</summary>
+    private static AudioClip Clip(string name) => AudioClip.FromSamples(name, new float[1600], 8000, maxVoices: 3, retriggerSeconds: 0.03f, voiceGroup: "shot");
 
     [Fact]
     public void The_first_manager_registers_itself_and_survives_scene_loads_and_a_later_one_removes_itself()

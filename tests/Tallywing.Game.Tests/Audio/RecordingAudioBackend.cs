@@ -10,6 +10,9 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public List<string> Calls { get; } = [];
 
+    /// <summary>The pitch of every voice started, in order.</summary>
+    public List<float> Pitches { get; } = [];
+
     /// <summary>Names of the clips started, in order.</summary>
     public IEnumerable<string> Started => Calls.Where(c => c.StartsWith("start ", StringComparison.Ordinal)).Select(c => c.Split(' ')[1]);
 
@@ -24,6 +27,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public void Start(int voice, AudioClip clip, float volume, float pitch, bool loop)
     {
         clips[voice] = clip.Name;
+        Pitches.Add(pitch);
         Calls.Add(string.Create(CultureInfo.InvariantCulture, $"start {clip.Name} {volume:0.##}{(loop ? " loop" : "")}"));
     }
 

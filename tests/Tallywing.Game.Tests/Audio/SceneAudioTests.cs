@@ -19,7 +19,12 @@ public sealed class SceneAudioTests : IDisposable
     {
         backend = RecordingAudioBackend.Install();
         ContentCatalog.Register(env.Host.Runtime);
+        // Made here, so the scene finds them ready instead of waiting for the background.
+        GameSounds.Get(GameSounds.Bgm1);
+        GameSounds.Get(GameSounds.Bgm2);
     }
+
+    private static readonly string MusicStart = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{AudioRig.MusicVolume:0.##} loop");
 
     public void Dispose() => env.Dispose();
 
@@ -35,14 +40,28 @@ public sealed class SceneAudioTests : IDisposable
         var audio = Launch();
         Assert.True(audio.SceneObject.SurvivesSceneLoads);
         Assert.Equal(AudioRig.ObjectName, audio.SceneObject.Name);
-        Assert.Equal(["start bgm1 0.45 loop"], backend.Calls);
+        Assert.Equal(["start bgm1 " + MusicStart], backend.Calls);
 
         env.Host.Runtime.Scenes.Load(Scenes.PLAY_SCENE);
         env.Host.Step(3);
 
         Assert.Same(audio, Assert.Single(SceneObject.FindObjectsOfType<AudioManager>()));
         Assert.True(audio.srcBgm!.IsPlaying);
-        Assert.Equal(["start bgm1 0.45 loop"], backend.Calls);
+        Assert.Equal(["start bgm1 " + MusicStart], backend.Calls);
+    }
+
+    [Fact]
+    public void A_scene_whose_manager_lacks_the_track_takes_it_once_made_and_starts_it()
+    {
+        var audio = Launch();
+        audio.bgm1 = null;
+        audio.srcBgm!.Stop();
+
+        env.Host.Runtime.Scenes.Load(Scenes.PLAY_SCENE);
+        env.Host.Step(3);
+
+        Assert.Same(GameSounds.Get(GameSounds.Bgm1), audio.bgm1);
+        Assert.True(audio.srcBgm.IsPlaying);
     }
 
     [Theory]
@@ -57,7 +76,7 @@ public sealed class SceneAudioTests : IDisposable
         audio.PlayBgm();
 
         Assert.Equal(track, audio.srcBgm!.Clip!.Name);
-        Assert.Equal("start " + track + " 0.45 loop", backend.Calls[^1]);
+        Assert.Equal("start " + track + " " + MusicStart, backend.Calls[^1]);
     }
 
     [Fact]
@@ -74,6 +93,39 @@ public sealed class SceneAudioTests : IDisposable
 
         Assert.Equal(1, Prefs.GetInt(G.BGM));
         Assert.True(audio.srcBgm.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(1, 0)]
+    [InlineData(0, 1)]
+    [InlineData(0, 0)]
+    public void A_run_mixes_below_full_scale_and_each_switch_turned_off_leaves_exact_silence_of_its_part(int effects, int music)
+    {
+        Prefs.SetInt(G.AUDIO, effects);
+        Prefs.SetInt(G.BGM, music);
+        var mixer = new SoftwareMixer(48000);
+        Runtime.Current.GetOrAddSystem<AudioSystem>().Backend = mixer;
+        var output = new float[2 * 800];
+        Launch();
+        SceneObject.FindObjectOfType<GameManager>()!.GameStartClick();
+        var sound = Runtime.Current.GetOrAddSystem<AudioSystem>();
+        var peak = 0f;
+        var mostVoices = 0;
+
+        for (var frame = 0; frame < 240; frame++)
+        {
+            env.Host.Step();
+            mixer.Render(output);
+            foreach (var s in output)
+                peak = MathF.Max(peak, MathF.Abs(s));
+            mostVoices = Math.Max(mostVoices, sound.VoiceCount);
+        }
+
+        var silent = effects == 0 && music == 0;
+        Assert.InRange(peak, silent ? 0f : 0.05f, silent ? 0f : SoftwareMixer.Ceiling * 1.0001f);
+        Assert.Equal(music == 1, SceneObject.FindObjectOfType<AudioManager>()!.srcBgm!.IsPlaying);
+        Assert.InRange(mostVoices, effects == 1 ? 3 : 0, effects == 1 ? 99 : music);
     }
 
     [Fact]

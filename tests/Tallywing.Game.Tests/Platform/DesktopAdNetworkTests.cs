@@ -3,6 +3,7 @@ using Tallywing.Engine;
 using Tallywing.Engine.UI;
 using Tallywing.Game.Audio;
 using Tallywing.Game.Services;
+using Tallywing.Game.Tests.Audio;
 using Tallywing.Game.Tests.Services;
 using Tallywing.Platform;
 
@@ -180,9 +181,8 @@ public sealed class DesktopAdNetworkTests : IDisposable
     }
 
     [Fact]
-    public void The_advert_screen_counts_down_takes_all_input_mutes_the_game_and_closes_with_its_button()
+    public void The_advert_screen_counts_down_takes_all_input_holds_the_sound_and_closes_with_its_button()
     {
-        var audio = new SceneObject("audio").AddComponent<MutingAudio>();
         var gameCanvas = new SceneObject("Game", null, ui: true);
         gameCanvas.AddComponent<Canvas>();
         gameCanvas.AddComponent<CanvasScaler>();
@@ -202,7 +202,6 @@ public sealed class DesktopAdNetworkTests : IDisposable
         var screen = network.Screen!;
         Assert.Equal("Reward in 2", screen.Countdown!.Text);
         Assert.False(screen.CloseButton!.SceneObject.ActiveSelf);
-        Assert.True(audio.Muted);
         Assert.True(AudioListener.Pause);
         env.Host.Click(CloseButtonPoint);
         Assert.Equal(0, gameClicks);
@@ -217,24 +216,46 @@ public sealed class DesktopAdNetworkTests : IDisposable
         env.Host.Step();
         Assert.Equal(["loaded " + Rewarded, "reward " + Rewarded, "closed " + Rewarded], events);
         Assert.False(screen.IsAlive());
-        Assert.False(audio.Muted);
         Assert.False(AudioListener.Pause);
         Assert.Equal(0, gameClicks);
         env.Host.Click(CloseButtonPoint);
         Assert.Equal(1, gameClicks);
     }
 
+    [Fact]
+    public void A_click_that_opens_an_advert_is_heard_whole_while_the_music_fades_out_under_the_advert_and_back_in_after_it()
+    {
+        var backend = RecordingAudioBackend.Install();
+        var audio = AudioManagerTests.Build();
+        var network = Network();
+        network.ShowScreen = true;
+        network.Init("a", "k");
+        network.AddAutoLoadRewardedPlacements([Rewarded]);
+        var gameCanvas = new SceneObject("Game", null, ui: true);
+        gameCanvas.AddComponent<Canvas>();
+        gameCanvas.AddComponent<CanvasScaler>();
+        gameCanvas.AddComponent<PointerReceiver>();
+        var watch = new SceneObject("Watch", gameCanvas.Transform, ui: true).AddComponent<Image>();
+        watch.RectTransform.Stretch();
+        watch.SceneObject.AddComponent<Button>().OnClick.AddListener(() => network.ShowRewarded(Rewarded));
+        audio.PlayBgm();
+        env.Host.StepSeconds(1.1f);
+
+        env.Host.Click(new Vector2(270, 480));
+        Assert.NotNull(network.Showing);
+        env.Host.StepSeconds(0.5f);
+        var underAdvert = backend.Calls.ToList();
+        AudioManager.Cue(SoundCue.GateGood);
+        Assert.True(env.Host.StepUntil(() => network.Showing is null, 200));
+        env.Host.StepSeconds(0.5f);
+
+        Assert.Equal(["start bgm1 1 loop", "start tap", "volume bgm1 0.48", "volume bgm1 0", "pause bgm1", "stop tap"], underAdvert.Select(c => c.StartsWith("start tap", StringComparison.Ordinal) ? "start tap" : c));
+        Assert.Equal(["volume bgm1 0.52", "resume bgm1", "volume bgm1 1"], backend.Calls.Skip(underAdvert.Count));
+        Assert.True(audio.srcBgm!.IsPlaying);
+    }
+
     /// <summary>Where the close button sits on the default headless screen: centred, a quarter up.</summary>
     private static readonly Vector2 CloseButtonPoint = new(270, 240);
-
-    internal sealed class MutingAudio : AudioManager
-    {
-        public bool Muted;
-
-        public override void CloseAudio() => Muted = true;
-
-        public override void OpenAudio() => Muted = false;
-    }
 
     private sealed class Dismissals : IAdDismissListener
     {

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Microsoft.Extensions.Time.Testing;
+using Tallywing.Engine;
 using Tallywing.Game.Services;
 using Tallywing.Platform;
 
@@ -35,6 +36,36 @@ public sealed class JsonLinesAnalyticsTests : IDisposable
         Assert.Equal("custom02", parsed[1].GetProperty("fields").GetProperty("dimension").GetString());
         Assert.Equal(2.5, parsed[4].GetProperty("fields").GetProperty("amount").GetDouble());
         Assert.Equal("RewardedVideo", parsed[6].GetProperty("fields").GetProperty("adType").GetString());
+    }
+
+    [FullDeviceFact]
+    public void A_full_disk_drops_events_without_throwing_and_writing_resumes_after_the_retry_delay()
+    {
+        var clock = new FakeTimeProvider();
+        var file = folder.File(JsonLinesAnalytics.FileName);
+        File.CreateSymbolicLink(file, "/dev/full");
+        var log = new MemoryLogSink();
+        Tallywing.Engine.Log.AddSink(log);
+        try
+        {
+            using var analytics = new JsonLinesAnalytics(folder.Path, clock, "s");
+            analytics.DesignEvent("lost");
+            analytics.ProgressionEvent(ProgressionStatus.Complete, "Level2");
+            analytics.AdEvent(AdAction.Show, AdKind.RewardedVideo, "Level2", "AdNext");
+            File.Delete(file);
+            analytics.DesignEvent("dropped within the delay");
+            clock.Advance(JsonLinesAnalytics.RetryDelay);
+            analytics.DesignEvent("back");
+
+            Assert.Single(log.Errors, e => e.Contains(file));
+            Assert.Contains(log.Entries, e => e.Level == LogLevel.Info && e.Message.Contains("again; 4 were dropped"));
+        }
+        finally
+        {
+            Tallywing.Engine.Log.RemoveSink(log);
+        }
+        var line = Assert.Single(File.ReadAllLines(file));
+        Assert.Equal("back", JsonDocument.Parse(line).RootElement.GetProperty("fields").GetProperty("eventId").GetString());
     }
 
     [Fact]

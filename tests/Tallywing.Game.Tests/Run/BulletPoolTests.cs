@@ -2,6 +2,7 @@ using System.Numerics;
 using Tallywing.Engine;
 using Tallywing.Game.Gameplay;
 using GameTag = Tallywing.Game.Economy.Tag;
+using Plane = Tallywing.Game.Gameplay.Plane;
 
 namespace Tallywing.Game.Tests.Run;
 
@@ -162,6 +163,33 @@ public sealed class BulletPoolTests : IDisposable
         Assert.Equal(
             SceneObject.FindObjectsOfType<Bullet>(includeInactive: true).Length,
             SceneObject.FindObjectsOfType<Bullet>().Length);
+    }
+
+    [Fact]
+    public void The_pool_is_filled_when_the_level_starts_for_the_fullest_form_and_play_copies_no_more()
+    {
+        Plane Form(int price, int live, int idle)
+        {
+            var form = RunnerFixture.Form(price, "form " + price);
+            for (var i = 0; i < live + idle; i++)
+            {
+                var pistol = new SceneObject("gun" + i, form.Transform).AddComponent<Pistol>();
+                pistol.bullet_pref = template;
+                pistol.speed_bullet = 40f;
+                pistol.active = i < live;
+            }
+            return form;
+        }
+        Begin(() => run.Planes.AddRange([Form(1, live: 1, idle: 0), Form(10, live: 3, idle: 2)]));
+        var pool = BulletPool.OfActiveScene();
+        var filled = 3 * BulletPool.BulletsPerPistol;
+        Assert.Equal(filled, pool.IdleCount(template));
+        Assert.Empty(SceneObject.FindObjectsOfType<Bullet>());
+
+        run.Player.AddNumber(20);
+        run.Host.StepSeconds(3f);
+        Assert.NotEmpty(SceneObject.FindObjectsOfType<Bullet>());
+        Assert.Equal(filled, SceneObject.FindObjectsOfType<Bullet>(includeInactive: true).Length);
     }
 
     private SceneObject Copy()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tallywing.Engine;
 using Tallywing.Game.Gameplay;
+using Plane = Tallywing.Game.Gameplay.Plane;
 
 namespace Tallywing.Game.Tests.Run;
 
@@ -53,16 +54,44 @@ public sealed class PlayerNumberTests : IDisposable
         player.AddNumber(11);
         Assert.Equal("mid(Clone)", player.curObj!.Name);
         Assert.Equal(10, player.curPlane!.price);
-        var first = player.curObj;
+        var mid = player.curObj;
 
         player.AddNumber(0);
-        Assert.NotSame(first, player.curObj);
+        Assert.Same(mid, player.curObj);
         player.MultiNumber(5);
         Assert.Equal("big(Clone)", player.curObj!.Name);
         player.DivNumber(10);
         Assert.Equal("small(Clone)", player.curObj!.Name);
         run.Host.Step();
-        Assert.Single(player.planeTrans!.Children);
+        Assert.Same(player.curObj, Assert.Single(player.planeTrans!.Children).SceneObject);
+        Assert.True(mid.IsAlive() && !mid.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_form_shown_again_starts_its_pistols_afresh_as_a_new_copy_would()
+    {
+        Plane Armed(int price, string name)
+        {
+            var form = RunnerFixture.Form(price, name);
+            form.SceneObject.AddComponent<Pistol>().active = true;
+            return form;
+        }
+        run.Planes.AddRange([Armed(1, "small"), Armed(10, "big")]);
+        run.Start();
+        run.Run();
+        run.Host.Step(3);
+        var small = run.Player.curObj!;
+        var pistol = small.GetComponent<Pistol>()!;
+        Assert.True(pistol.cnt > 0f);
+
+        run.Player.AddNumber(20);
+        run.Host.Step(30);
+        run.Player.DivNumber(10);
+        Assert.Same(small, run.Player.curObj);
+        run.Host.Step();
+        // Started again this frame, then counted one frame, as a copy made at the gate would be.
+        Assert.Equal(Time.DeltaTime, pistol.cnt, 5);
+        Assert.InRange(pistol.counter, Pistol.MinInterval, Pistol.MaxInterval);
     }
 
     [Theory]

@@ -21,11 +21,11 @@ public sealed class UiSceneFixture : IDisposable
 
     private readonly CultureInfo previousUiCulture = CultureInfo.CurrentUICulture;
 
-    public UiSceneFixture(string uiCulture = "en-US", float frameSeconds = 1f / 60f, string? assetsRoot = null, int width = 540, int height = 960, Action<IPreferenceStore>? stored = null)
+    public UiSceneFixture(string uiCulture = "en-US", float frameSeconds = 1f / 60f, string? assetsRoot = null, int width = 540, int height = 960, Action<IPreferenceStore>? stored = null, Func<IPreferenceStore>? openStore = null)
     {
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(uiCulture);
         Calls.Clear();
-        Env = new GameTestEnvironment(assetsRoot, frameSeconds);
+        Env = new GameTestEnvironment(assetsRoot, frameSeconds, openStore);
         Screen.SetSize(width, height);
         stored?.Invoke(Env.Store);
         var runtime = Env.Host.Runtime;

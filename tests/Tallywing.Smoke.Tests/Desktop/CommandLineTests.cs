@@ -48,6 +48,28 @@ public sealed class CommandLineTests
         Assert.Contains(message, error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("save", "--data-dir takes a folder, and")]
+    [InlineData("save/below", "cannot be made")]
+    public void A_data_dir_that_is_a_file_or_cannot_be_made_gives_code_2_and_no_run(string relative, string message)
+    {
+        var folder = Directory.CreateTempSubdirectory("tw-data-dir-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "save"), "not a folder");
+
+            var (code, options, error) = Parse("--data-dir", Path.Combine(folder, relative));
+
+            Assert.Equal(DesktopCommandLine.UsageError, code);
+            Assert.Null(options);
+            Assert.Contains(message, error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void Given_options_arrive_resolved()
     {

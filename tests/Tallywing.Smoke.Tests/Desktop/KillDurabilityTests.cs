@@ -1,28 +1,23 @@
-using System.Globalization;
+using System.Diagnostics;
 using System.Numerics;
-using System.Text.Json;
-using System.Text.RegularExpressions;
-using Microsoft.Data.Sqlite;
 using Tallywing.Smoke.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Tallywing.Smoke.Tests.Desktop;
 
 /// <summary>
-/// Autoplay killed with SIGKILL at random moments, again and again on one data folder: after every kill the
-/// preference database opens, passes its integrity check, and holds at least the level and money the run had
-/// logged as saved.
+/// Autoplay killed with SIGKILL again and again on one data folder, every other time at a random moment and otherwise
+/// just after a level was won, while the settlement pays out. Each run also meets a second copy started on its folder,
+/// which must refuse to run. After every kill the preference database opens, passes its integrity check, and holds at
+/// least the level and money the run had logged as saved; the kill left no lock behind for the next run.
 /// </summary>
-public sealed partial class KillDurabilityTests(ITestOutputHelper output) : IDisposable
+public sealed class KillDurabilityTests(ITestOutputHelper output) : IDisposable
 {
     private const int Kills = 30;
 
     private readonly string folder = Directory.CreateTempSubdirectory("tw-kill-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
-
-    [GeneratedRegex(@"Saved: level (\d+), money ([0-9.]+)")]
-    private static partial Regex SavedLine();
 
     [Fact]
     public void Killed_autoplay_never_loses_a_saved_level_or_money_nor_damages_the_database()
@@ -33,19 +28,40 @@ public sealed partial class KillDurabilityTests(ITestOutputHelper output) : IDis
         var database = Path.Combine(folder, "prefs.db");
         (int Level, BigInteger Money) stored = (1, BigInteger.Zero);
         var killedMidSave = 0;
+        var killedInSettlement = 0;
         for (var kill = 0; kill < Kills; kill++)
         {
             var delay = TimeSpan.FromMilliseconds(random.Next(300, 2500));
+            var inSettlement = kill % 2 == 1;
+            var started = Stopwatch.StartNew();
             using var game = GameProcess.Start(null, "--headless", "--autoplay", "--levels", "100000", "--data-dir", folder);
-            Thread.Sleep(delay);
+            if (!game.WaitForOutput("Tallywing: saves in", TimeSpan.FromSeconds(30)))
+                Assert.Fail($"kill {kill}: the game did not start.\n{game.Kill()}");
+            var second = GameProcess.Run(null, "--headless", "--autoplay", "--data-dir", folder);
+            Assert.True(second.ExitCode == 2 && second.Error.Contains("already running with the data folder", StringComparison.Ordinal),
+                $"kill {kill}: a second copy on the same folder was not refused.\n{second}");
+            Assert.DoesNotContain("Saved:", second.Output, StringComparison.Ordinal);
+            if (inSettlement)
+            {
+                // A level is won a second or so into a run; the settlement pays out within a few milliseconds of it.
+                if (!game.WaitForOutput(", won,", TimeSpan.FromSeconds(30)))
+                    Assert.Fail($"kill {kill}: no level was won.\n{game.Kill()}");
+                Thread.Sleep(random.Next(0, 12));
+            }
+            else if (started.Elapsed < delay)
+            {
+                Thread.Sleep(delay - started.Elapsed);
+            }
             var run = game.Kill();
-            var saved = LastSaved(run.Output);
+            if (inSettlement)
+                killedInSettlement++;
+            var saved = SavedProgress.LastLogged(run.Output);
             if (!File.Exists(database))
             {
                 Assert.True(saved is null, $"kill {kill}: the run logged a save but there is no database.\n{run}");
                 continue;
             }
-            var now = Read(database, kill);
+            var now = SavedProgress.Read(database, $"kill {kill}");
             Assert.True(now.Level >= stored.Level && now.Money >= stored.Money,
                 $"kill {kill}: stored level {now.Level}, money {now.Money} went back from {stored.Level}, {stored.Money}");
             if (saved is { } last)
@@ -57,67 +73,8 @@ public sealed partial class KillDurabilityTests(ITestOutputHelper output) : IDis
             }
             stored = now;
         }
-        output.WriteLine($"after {Kills} kills: level {stored.Level}, money {stored.Money / 1000}; {killedMidSave} kills came after a commit the log had not yet told");
+        output.WriteLine($"after {Kills} kills ({killedInSettlement} just after a won level) and {Kills} refused second copies: level {stored.Level}, money {stored.Money / 1000}; {killedMidSave} kills came after a commit the log had not yet told");
         // The runs got far enough to save something, so the checks above compared real values.
         Assert.True(stored.Money > 0 || stored.Level > 1, "No run saved any progress.");
-    }
-
-    /// <summary>The last "Saved" line of a run as level and money in thousandths; null when it logged none.</summary>
-    private static (int Level, BigInteger Money)? LastSaved(string log)
-    {
-        var matches = SavedLine().Matches(log);
-        if (matches.Count == 0)
-            return null;
-        var last = matches[^1];
-        var money = decimal.Parse(last.Groups[2].Value, CultureInfo.InvariantCulture) * 1000m;
-        return (int.Parse(last.Groups[1].Value, CultureInfo.InvariantCulture), new BigInteger(decimal.Truncate(money)));
-    }
-
-    /// <summary>Opens the database as the game would, checks its integrity and reads the level and the money in thousandths.</summary>
-    private static (int Level, BigInteger Money) Read(string path, int kill)
-    {
-        var connection = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString();
-        using var db = new SqliteConnection(connection);
-        db.Open();
-        using (var check = db.CreateCommand())
-        {
-            check.CommandText = "PRAGMA integrity_check";
-            Assert.Equal("ok", check.ExecuteScalar() as string);
-        }
-        var level = 1;
-        var money = BigInteger.Zero;
-        using var read = db.CreateCommand();
-        read.CommandText = "SELECT key, int_value, text_value FROM prefs WHERE key IN ('Level', 'data_center')";
-        using var rows = read.ExecuteReader();
-        while (rows.Read())
-        {
-            if (rows.GetString(0) == "Level")
-            {
-                level = rows.GetInt32(1);
-                continue;
-            }
-            money = MoneyOf(rows.GetString(2), kill);
-        }
-        return (level, money);
-    }
-
-    /// <summary>The "Money" amount of a stored ledger: base-1000 slots, thousandths first.</summary>
-    private static BigInteger MoneyOf(string ledger, int kill)
-    {
-        using var json = JsonDocument.Parse(ledger);
-        var keys = json.RootElement.GetProperty("keys");
-        var values = json.RootElement.GetProperty("values");
-        for (var i = 0; i < keys.GetArrayLength(); i++)
-        {
-            if (keys[i].GetString() != "Money")
-                continue;
-            var amount = BigInteger.Zero;
-            var slots = values[i].GetProperty("value");
-            for (var s = slots.GetArrayLength() - 1; s >= 0; s--)
-                amount = (amount * 1000) + slots[s].GetInt32();
-            return amount;
-        }
-        Assert.Fail($"kill {kill}: the stored ledger has no money: {ledger}");
-        return BigInteger.Zero;
     }
 }

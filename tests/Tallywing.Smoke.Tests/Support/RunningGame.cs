@@ -24,22 +24,34 @@ public sealed class RunningGame : IDisposable
     }
 
     /// <summary>Waits until the standard output contains <paramref name="text"/>; false if the process ended or the wait ran out first.</summary>
-    public bool WaitForOutput(string text, TimeSpan wait)
+    public bool WaitForOutput(string text, TimeSpan wait) => WaitFor(o => o.Contains(text, StringComparison.Ordinal), wait);
+
+    /// <summary>Waits until the standard output so far satisfies <paramref name="seen"/>; false if the process ended or the wait ran out first.</summary>
+    public bool WaitFor(Func<string, bool> seen, TimeSpan wait)
     {
         var until = watch.Elapsed + wait;
         while (watch.Elapsed < until)
         {
-            lock (output)
-            {
-                if (output.ToString().Contains(text, StringComparison.Ordinal))
-                    return true;
-            }
+            if (seen(OutputSoFar))
+                return true;
             if (process.HasExited)
                 return false;
             Thread.Sleep(20);
         }
         return false;
     }
+
+    /// <summary>The standard output written so far.</summary>
+    public string OutputSoFar
+    {
+        get
+        {
+            lock (output)
+                return output.ToString();
+        }
+    }
+
+    public bool HasExited => process.HasExited;
 
     public GameRun WaitForExit()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tallywing.Engine;
 using Tallywing.Engine.UI;
+using Tallywing.Game.Audio;
 using Tallywing.Game.Core;
 using Tallywing.Game.Core.Pools;
 
@@ -124,6 +125,7 @@ public sealed class FlyItem : Component
         stage = FlightStage.Idle;
         // The timer runs ahead of the tween pass within a frame: finish the moves at their ends.
         Tween.Kill(Transform, complete: true);
+        AudioManager.Cue(SoundCue.CoinLand);
         var callback = endCallback;
         callback?.Invoke();
         SceneObject.SetActive(false);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tallywing.Engine.UI;
+using Tallywing.Game.Audio;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Localisation;
 using Tallywing.Game.UI.Animation;
@@ -23,6 +24,8 @@ public sealed class OfflinePanel : PanelBase
     public override void ShowPanel(object[] paramArray)
     {
         offlineSeconds = paramArray is { Length: > 0 } ? ToSeconds(paramArray[0]) : 0;
+        // Shown as a popup with a parameter, which the page manager leaves silent.
+        AudioManager.Cue(SoundCue.PageOpen);
         if (timeText is not null)
             timeText.Text = FormatTime(offlineSeconds);
     }
