@@ -19,6 +19,8 @@ public sealed partial class RaylibRenderer : IRenderer
     private Raylib_cs.Material instancedMaterial;
     private bool disposed;
     private FrameCounts counts;
+    private Camera3D lastView;
+    private Vector2 lastFog;
 
     /// <param name="labelFontPath">The TrueType font of text labels; without a readable one labels are not drawn (with a warning).</param>
     /// <param name="assetsRoot">The folder that label font paths are under.</param>
@@ -38,6 +40,11 @@ public sealed partial class RaylibRenderer : IRenderer
     /// <summary>What the last frame drew, for the statistics overlay and benchmarks.</summary>
     public RenderStats Stats { get; private set; }
 
+    /// <summary>The last frame's view in raylib's space, for a benchmark that draws the same scene: eye, target, field of view, fog.</summary>
+    public string DescribeView()
+        => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"eye {lastView.Position.X:F2},{lastView.Position.Y:F2},{lastView.Position.Z:F2} target {lastView.Target.X:F2},{lastView.Target.Y:F2},{lastView.Target.Z:F2} fovy {lastView.FovY:F1} fog {lastFog.X:F1},{lastFog.Y:F1}");
+
     public void Render(Runtime runtime)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
@@ -53,6 +60,7 @@ public sealed partial class RaylibRenderer : IRenderer
         DrawSky(camera);
         var frustum = camera.GetFrustum();
         var view = ToRaylib(camera);
+        lastView = view;
         SetScene(world.MainLight, camera);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         BeginMode3D(view);
@@ -66,7 +74,7 @@ public sealed partial class RaylibRenderer : IRenderer
         EndMode3D();
         DrawScreenTint(camera);
         EndFrame();
-        Stats = new RenderStats(counts.Meshes, counts.Culled, counts.DrawCalls, counts.Labels, counts.Transparent, counts.Particles);
+        Stats = new RenderStats(counts.Meshes, counts.Culled, counts.DrawCalls, counts.Labels, counts.Transparent, counts.Particles, counts.Triangles, counts.Glyphs, counts.Shadows);
     }
 
     internal static Camera3D ToRaylib(Camera camera)
@@ -85,6 +93,7 @@ public sealed partial class RaylibRenderer : IRenderer
         var sky = camera.ClearColor;
         var eye = RaylibSpace.Mirror(camera.ViewPosition);
         var fog = new Vector2(camera.FarClip * camera.FogStart, camera.FarClip * camera.FogEnd);
+        lastFog = fog;
         sdf.SetFog(eye, Rgb(sky), fog);
         if (light is null)
         {
@@ -114,6 +123,9 @@ public sealed partial class RaylibRenderer : IRenderer
         public int Labels;
         public int Transparent;
         public int Particles;
+        public int Triangles;
+        public int Glyphs;
+        public int Shadows;
     }
 
     public unsafe void Dispose()

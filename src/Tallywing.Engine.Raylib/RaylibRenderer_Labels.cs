@@ -111,6 +111,7 @@ public sealed partial class RaylibRenderer
             }
             DrawGlyphs(mesh.Quads, origin, right, up, label.Color);
             counts.Labels++;
+            counts.Glyphs += mesh.Count;
         }
         labelOrder.Clear();
         Rlgl.DrawRenderBatchActive();

@@ -101,6 +101,7 @@ public sealed partial class RaylibRenderer
                 DrawMeshInstanced(gpu, instancedMaterial, batch.Transforms, batch.Count);
                 counts.DrawCalls++;
             }
+            counts.Triangles += batch.Mesh.TriangleCount * batch.Count;
             batch.Count = 0;
         }
         activeBatches.Clear();
@@ -146,6 +147,7 @@ public sealed partial class RaylibRenderer
                     PrepareSurface(ref singleMaterial, r.Material ?? White, instancing: false);
                     DrawMesh(meshes.Get(r.DrawnMesh), singleMaterial, RaylibSpace.Model(r.Transform.LocalToWorldMatrix));
                     counts.DrawCalls++;
+                    counts.Triangles += r.DrawnMesh.TriangleCount;
                     break;
                 case TransparentKind.Sprite:
                     DrawSprite((SpriteRenderer)item.Component, camera);
