@@ -113,7 +113,8 @@ internal sealed unsafe class Scene : IDisposable
             kerbs.Models.Add(At(along, -6.4f, -0.1f, new Vector3(0.8f, 0.4f, 10f)));
             kerbs.Models.Add(At(along, 6.4f, -0.1f, new Vector3(0.8f, 0.4f, 10f)));
         }
-        groups.AddRange([ground, track, kerbs]);
+        // The ground goes after the track, which then hides most of it, as a front-to-back order would.
+        groups.AddRange([track, kerbs, ground]);
 
         // The rest share what is left of the triangles, each group one tessellated shape and colour.
         var rest = Math.Max(1, opaqueMeshes - 1 - (3 * pieces));

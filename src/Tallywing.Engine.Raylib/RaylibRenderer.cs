@@ -28,9 +28,7 @@ public sealed partial class RaylibRenderer : IRenderer
     {
         lit = new LitShader();
         singleMaterial = LoadMaterialDefault();
-        singleMaterial.Shader = lit.Single;
         instancedMaterial = LoadMaterialDefault();
-        instancedMaterial.Shader = lit.CanInstance ? lit.Instanced : lit.Single;
         this.assetsRoot = assetsRoot;
         defaultFont = LoadDefaultLabelFont(labelFontPath);
         sdf = new SdfShader();
@@ -135,7 +133,7 @@ public sealed partial class RaylibRenderer : IRenderer
         disposed = true;
         DisposeLabels();
         DisposeEffects();
-        // The materials' shaders are unloaded by the lit shader; hand them raylib's default before unloading.
+        // The materials' shaders are the lit shader's to unload; hand them raylib's default before unloading.
         var fallback = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         singleMaterial.Shader = fallback;
         instancedMaterial.Shader = fallback;

@@ -100,6 +100,7 @@ public sealed partial class RaylibRenderer
             {
                 Rlgl.DrawRenderBatchActive();
                 sdf.SetOutline(style.Color, style.Width);
+                BeginText();
                 outline = style;
                 // A flushed batch starts again on raylib's default texture.
                 boundTexture = 0;

@@ -170,7 +170,7 @@ public sealed partial class RaylibRenderer
         albedo->Color = (material.Transparent ? color : color with { A = 1f }).ToRaylib();
         var textured = textures.TryGet(material.Texture, out var texture);
         albedo->Texture = textured ? texture : TextureCache.WhiteTexel;
-        lit.SetSurface(instancing, Rgb(material.Emission), textured, material.Unlit);
+        target.Shader = lit.Prepare(instancing, textured, material.Unlit, Rgb(material.Emission));
     }
 
     private sealed class Batch(Mesh mesh, Material material)
