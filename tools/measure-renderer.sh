@@ -49,7 +49,7 @@ for ((r = 1; r <= rounds; r++)); do
       --eye "$(sed -E 's/.*eye ([^ ]+).*/\1/' <<<"$view")" --target "$(sed -E 's/.*target ([^ ]+).*/\1/' <<<"$view")"
       --fovy "$(sed -E 's/.*fovy ([^ ]+).*/\1/' <<<"$view")" --fog "$(sed -E 's/.*fog ([^ ]+).*/\1/' <<<"$view")")
     [[ -n "$font" ]] && args+=(--font "$font")
-    echo "round $r MSAA $msaa game: median $ms ms, p99 $p99 ms; ${line#*last frame }"
+    echo "round $r MSAA $msaa game: ${line#*Frame measurement: }"
     results[game-$msaa]+="$ms "
     results[game-$msaa-p99]+="$p99 "
     for path in instanced single; do

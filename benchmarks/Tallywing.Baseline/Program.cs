@@ -26,6 +26,7 @@ SetTargetFPS(0);
 
 var scene = new Scene(options);
 var frames = new double[options.Frames];
+var submits = new double[options.Frames];
 var measured = 0;
 var cpu = Process.GetCurrentProcess();
 var cpuBefore = TimeSpan.Zero;
@@ -33,7 +34,9 @@ var previous = Stopwatch.GetTimestamp();
 for (var frame = 0; frame < options.Frames + WarmUpFrames && !WindowShouldClose(); frame++)
 {
     BeginDrawing();
+    var drawStarted = Stopwatch.GetTimestamp();
     scene.Draw(frame);
+    var submit = Stopwatch.GetElapsedTime(drawStarted).TotalMilliseconds;
     if (frame == options.Frames + WarmUpFrames - 1 && options.Screenshot is { } shot)
     {
         Rlgl.DrawRenderBatchActive();
@@ -49,7 +52,10 @@ for (var frame = 0; frame < options.Frames + WarmUpFrames && !WindowShouldClose(
         cpuBefore = cpu.TotalProcessorTime;
     }
     if (frame >= WarmUpFrames)
+    {
+        submits[measured] = submit;
         frames[measured++] = Stopwatch.GetElapsedTime(previous, now).TotalMilliseconds;
+    }
     previous = now;
 }
 cpu.Refresh();
@@ -58,7 +64,8 @@ scene.Dispose();
 CloseWindow();
 
 Array.Sort(frames, 0, measured);
+Array.Sort(submits, 0, measured);
 double Quantile(double q) => measured == 0 ? 0 : frames[Math.Clamp((int)Math.Ceiling(q * measured) - 1, 0, measured - 1)];
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"Baseline ({(options.Path == DrawPath.Instanced ? "instanced" : "one draw per object")}, MSAA {(options.Msaa ? "4x" : "off")}): {measured} frames, {scene.Describe()}, {options.Width}x{options.Height}: median {Quantile(0.5):F2} ms, p99 {Quantile(0.99):F2} ms, CPU {cpuPerFrame:F2} ms per frame"));
+    $"Baseline ({(options.Path == DrawPath.Instanced ? "instanced" : "one draw per object")}, MSAA {(options.Msaa ? "4x" : "off")}): {measured} frames, {scene.Describe()}, {options.Width}x{options.Height}: median {Quantile(0.5):F2} ms, p99 {Quantile(0.99):F2} ms, CPU {cpuPerFrame:F2} ms per frame; drawing before the swap median {(measured == 0 ? 0 : submits[measured / 2]):F2} ms"));
 return 0;

@@ -139,6 +139,7 @@ public sealed partial class RaylibRenderer : IRenderer
         instancedMaterial.Shader = fallback;
         UnloadMaterial(singleMaterial);
         UnloadMaterial(instancedMaterial);
+        instanceBuffer.Dispose();
         meshes.Dispose();
         textures.Dispose();
         lit.Dispose();
