@@ -40,8 +40,9 @@ for ((r = 1; r <= rounds; r++)); do
     out=$(dotnet "$game" --autoplay --measure --frames "$frames" --size "$size" --msaa "$msaa" --data-dir "$work/data" 2>&1)
     line=$(grep -m1 'Frame measurement:' <<<"$out")
     view=$(grep -m1 'Frame view:' <<<"$out")
-    ms=$(sed -E 's/.*median ([0-9.]+) ms.*/\1/' <<<"$line")
-    p99=$(sed -E 's/.*p99 ([0-9.]+) ms.*/\1/' <<<"$line")
+    ms=$(sed -E 's/.*frames: median ([0-9.]+) ms.*/\1/' <<<"$line")
+    p99=$(sed -E 's/.*, p99 ([0-9.]+) ms.*/\1/' <<<"$line")
+    cpu=$(sed -E 's/.*, CPU ([0-9.]+) ms per frame.*/\1/' <<<"$line")
     vertices=$(field Vertices "$(grep -m1 'UI pass:' <<<"$out")")
     args=(--meshes "$(field Meshes "$line")" --draws "$(field DrawCalls "$line")" --triangles "$(field Triangles "$line")"
       --transparent "$(field Transparent "$line")" --shadows "$(field Shadows "$line")" --particles "$(field Particles "$line")" --labels "$(field Labels "$line")"
@@ -52,11 +53,13 @@ for ((r = 1; r <= rounds; r++)); do
     echo "round $r MSAA $msaa game: ${line#*Frame measurement: }"
     results[game-$msaa]+="$ms "
     results[game-$msaa-p99]+="$p99 "
+    results[game-$msaa-cpu]+="$cpu "
     for path in instanced single; do
       bout=$(dotnet "$baseline" "${args[@]}" --path "$path" --msaa "$msaa" --frames "$frames" --size "$size")
       echo "round $r MSAA $msaa $bout"
-      results[$path-$msaa]+="$(sed -E 's/.*median ([0-9.]+) ms.*/\1/' <<<"$bout") "
-      results[$path-$msaa-p99]+="$(sed -E 's/.*p99 ([0-9.]+) ms.*/\1/' <<<"$bout") "
+      results[$path-$msaa]+="$(sed -E 's/.*: median ([0-9.]+) ms.*/\1/' <<<"$bout") "
+      results[$path-$msaa-p99]+="$(sed -E 's/.*, p99 ([0-9.]+) ms.*/\1/' <<<"$bout") "
+      results[$path-$msaa-cpu]+="$(sed -E 's/.*, CPU ([0-9.]+) ms per frame.*/\1/' <<<"$bout") "
     done
   done
 done
@@ -67,6 +70,7 @@ for msaa in on off; do
   anchor=instanced; b=$i
   if awk -v s="$s" -v i="$i" 'BEGIN {exit !(s < i)}'; then anchor=single; b=$s; fi
   ratio=$(awk -v g="$g" -v b="$b" 'BEGIN {printf "%.2f", g / b}')
-  echo "renderer, MSAA $msaa: game median $g ms (p99 $(med "game-$msaa-p99")), baseline instanced $i ms (p99 $(med "instanced-$msaa-p99")), one draw per object $s ms (p99 $(med "single-$msaa-p99")); anchor $anchor; ratio ${ratio}x"
+  cpu_ratio=$(awk -v g="$(med "game-$msaa-cpu")" -v b="$(med "$anchor-$msaa-cpu")" 'BEGIN {printf "%.2f", g / b}')
+  echo "renderer, MSAA $msaa: game median $g ms (p99 $(med "game-$msaa-p99"), CPU $(med "game-$msaa-cpu") ms a frame), baseline instanced $i ms (p99 $(med "instanced-$msaa-p99"), CPU $(med "instanced-$msaa-cpu")), one draw per object $s ms (p99 $(med "single-$msaa-p99"), CPU $(med "single-$msaa-cpu")); anchor $anchor; ratio ${ratio}x (CPU ${cpu_ratio}x)"
 done
 echo "median of $rounds rounds, $frames frames each, $size, load at end $(cut -d' ' -f1-3 /proc/loadavg)"
