@@ -1,0 +1,134 @@
+using static StbTrueTypeSharp.StbTrueType;
+
+namespace Tallywing.Engine.Text;
+
+/// <summary>A glyph's bitmap (rows from the top) and where it sits: pixels right of the pen and above the baseline.</summary>
+internal readonly record struct GlyphBitmap(int Width, int Height, int Left, int Top, byte[] Alpha);
+
+/// <summary>
+/// One face of a TrueType file (or of a collection), read and rasterised by the glyph library once
+/// <see cref="FontCheck"/> has passed it: character map, horizontal metrics, pair kerning from the 'kern' table,
+/// coverage bitmaps and signed distance fields. Faces with CFF outlines are refused.
+/// </summary>
+internal sealed unsafe class FontFace
+{
+    /// <summary>Widest or tallest glyph bitmap drawn, in ems of the pixel size (real glyphs stay under two).</summary>
+    private const int MaxGlyphEms = 8;
+
+    private readonly stbtt_fontinfo info;
+    private readonly bool[] undrawable;
+
+    public FontFace(byte[] data, int faceIndex = 0)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var check = FontCheck.Check(data, faceIndex);
+        info = CreateFont(data, check.FontStart) ?? throw new InvalidDataException("The glyph library refused the face.");
+        // The checked character map and kerning table, whatever the library picked; positioning tables are not read.
+        info.index_map = check.CharacterMap;
+        info.kern = check.Kern;
+        info.gpos = 0;
+        undrawable = check.Undrawable;
+        UnitsPerEm = check.UnitsPerEm;
+        GlyphCount = check.GlyphCount;
+        int ascent, descent, lineGap;
+        stbtt_GetFontVMetrics(info, &ascent, &descent, &lineGap);
+        Ascender = ascent;
+        Descender = descent;
+        LineGap = lineGap;
+        var damaged = check.UndrawableCount switch
+        {
+            0 => null,
+            1 => "1 damaged glyph is not drawn",
+            var n => $"{n} damaged glyphs are not drawn",
+        };
+        var kern = check.KernProblem is { } k ? $"its kerning table is not used ({k})" : null;
+        Problems = damaged is null || kern is null ? damaged ?? kern : $"{damaged} and {kern}";
+    }
+
+    public int UnitsPerEm { get; }
+
+    /// <summary>Height above the baseline in font units.</summary>
+    public int Ascender { get; }
+
+    /// <summary>Depth below the baseline in font units (negative).</summary>
+    public int Descender { get; }
+
+    public int LineGap { get; }
+
+    public int GlyphCount { get; }
+
+    /// <summary>What the check found wrong but could leave out, for the log; null for a sound face.</summary>
+    public string? Problems { get; }
+
+    /// <summary>The glyph of a character, or 0 (the missing-glyph box) when the face lacks it.</summary>
+    public int GlyphIndex(int codepoint)
+    {
+        if ((uint)codepoint > 0x10FFFF)
+            return 0;
+        var glyph = stbtt_FindGlyphIndex(info, codepoint);
+        return (uint)glyph < (uint)GlyphCount ? glyph : 0;
+    }
+
+    public bool HasCharacter(int codepoint) => GlyphIndex(codepoint) != 0;
+
+    /// <summary>Advance width of a glyph in font units.</summary>
+    public int Advance(int glyph)
+    {
+        int advance;
+        stbtt_GetGlyphHMetrics(info, Valid(glyph), &advance, null);
+        return advance;
+    }
+
+    /// <summary>Kerning between two glyphs in font units (0 when the pair has none).</summary>
+    public int Kerning(int left, int right) => info.kern == 0 ? 0 : stbtt_GetGlyphKernAdvance(info, Valid(left), Valid(right));
+
+    /// <summary>The glyph's coverage at <paramref name="pixelsPerEm"/>; empty for a glyph without outline.</summary>
+    public GlyphBitmap Rasterize(int glyph, float pixelsPerEm)
+    {
+        glyph = Valid(glyph);
+        var scale = pixelsPerEm / UnitsPerEm;
+        int x0, y0, x1, y1;
+        stbtt_GetGlyphBitmapBox(info, glyph, scale, scale, &x0, &y0, &x1, &y1);
+        int width = x1 - x0, height = y1 - y0;
+        if (!Drawable(glyph, width, height, pixelsPerEm))
+            return default;
+        var alpha = new byte[width * height];
+        fixed (byte* p = alpha)
+            stbtt_MakeGlyphBitmap(info, p, width, height, width, scale, scale, glyph);
+        return new GlyphBitmap(width, height, x0, -y0, alpha);
+    }
+
+    /// <summary>
+    /// The glyph's signed distance field at <paramref name="pixelsPerEm"/> with <paramref name="padding"/> pixels
+    /// around it: 128 on the outline, rising by <paramref name="pixelsPerStep"/>'s inverse inside, falling outside.
+    /// </summary>
+    public GlyphBitmap DistanceField(int glyph, float pixelsPerEm, int padding, float pixelsPerStep)
+    {
+        glyph = Valid(glyph);
+        var scale = pixelsPerEm / UnitsPerEm;
+        int x0, y0, x1, y1;
+        stbtt_GetGlyphBitmapBox(info, glyph, scale, scale, &x0, &y0, &x1, &y1);
+        if (!Drawable(glyph, x1 - x0, y1 - y0, pixelsPerEm))
+            return default;
+        int width, height, left, top;
+        var field = stbtt_GetGlyphSDF(info, scale, glyph, padding, 128, pixelsPerStep, &width, &height, &left, &top);
+        if (field == null)
+            return default;
+        try
+        {
+            return new GlyphBitmap(width, height, left, -top, new ReadOnlySpan<byte>(field, width * height).ToArray());
+        }
+        finally
+        {
+            stbtt_FreeSDF(field, null);
+        }
+    }
+
+    private bool Drawable(int glyph, int width, int height, float pixelsPerEm)
+    {
+        var limit = MaxGlyphEms * Math.Max(pixelsPerEm, 8f);
+        return !undrawable[glyph] && width > 0 && height > 0 && width <= limit && height <= limit;
+    }
+
+    private int Valid(int glyph) => (uint)glyph < (uint)GlyphCount ? glyph : 0;
+}
