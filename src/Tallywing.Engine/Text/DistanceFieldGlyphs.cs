@@ -25,7 +25,7 @@ public sealed class DistanceFieldGlyphs : IGlyphSource
         pixelsPerEm = LinePixels / (font.Ascent(1f) + font.Descent(1f));
         ascent = font.Ascent(pixelsPerEm);
         var size = pixelsPerEm;
-        atlas = new FontAtlas($"{font.Name}@{LinePixels}px-field", LinePixels, (face, glyph) => face.DistanceField(glyph, size, Padding, StepsPerPixel), initialSize: 512);
+        atlas = new FontAtlas($"{font.Name}@{LinePixels}px-field", LinePixels, (face, glyph) => face.DistanceField(glyph, size, Padding, StepsPerPixel));
     }
 
     public float LineHeight => LinePixels;
