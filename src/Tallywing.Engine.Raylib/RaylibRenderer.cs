@@ -31,7 +31,9 @@ public sealed partial class RaylibRenderer : IRenderer
         instancedMaterial = LoadMaterialDefault();
         instancedMaterial.Shader = lit.CanInstance ? lit.Instanced : lit.Single;
         this.assetsRoot = assetsRoot;
-        defaultFont = DefaultLabelGlyphs(labelFont);
+        this.labelFont = labelFont;
+        if (labelFont is null)
+            Log.Warning("No label font was given; labels are not drawn.");
         sdf = new SdfShader();
         LoadEffectTextures();
     }

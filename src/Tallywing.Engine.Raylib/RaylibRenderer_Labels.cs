@@ -17,26 +17,22 @@ public sealed partial class RaylibRenderer
     private const float BackingPadY = 0.06f;
 
     private readonly string assetsRoot;
-    private readonly DistanceFieldGlyphs? defaultFont;
+    private readonly Font? labelFont;
     private readonly SdfShader sdf;
     private readonly Dictionary<string, DistanceFieldGlyphs?> fonts = new(StringComparer.Ordinal);
     private readonly UiTextureCache labelAtlases = new();
     private readonly List<LabelItem> labelOrder = [];
 
-    private static DistanceFieldGlyphs? DefaultLabelGlyphs(Font? font)
-    {
-        if (font is null)
-            Log.Warning("No label font was given; labels are not drawn.");
-        return font?.DistanceField;
-    }
+    // Its atlas is made with the first label drawn.
+    private DistanceFieldGlyphs? DefaultFont => labelFont?.DistanceField;
 
     private DistanceFieldGlyphs? FontOf(TextLabel label)
     {
         if (label.FontPath is not { } path)
-            return defaultFont;
+            return DefaultFont;
         if (!fonts.TryGetValue(path, out var font))
         {
-            font = Font.Load(Path.Combine(assetsRoot, path), fallback: null)?.DistanceField ?? defaultFont;
+            font = Font.Load(Path.Combine(assetsRoot, path), fallback: null)?.DistanceField ?? DefaultFont;
             fonts[path] = font;
         }
         return font;
@@ -48,7 +44,7 @@ public sealed partial class RaylibRenderer
     /// </summary>
     private void DrawLabels(ReadOnlySpan<TextLabel> labels, Camera camera, in ViewFrustum frustum)
     {
-        if (labels.IsEmpty || defaultFont is null)
+        if (labels.IsEmpty || labelFont is null)
             return;
         var cameraRight = camera.ViewRight;
         var cameraUp = camera.ViewUp;

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Tallywing.Engine.Text;
 
@@ -190,6 +191,8 @@ internal static class FontCheck
     }
 
     /// <summary>The glyphs that must not be handed to the rasteriser.</summary>
+    // Runs once over every glyph at start-up: compiled optimised at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool[] CheckGlyphs(Reader loca, Reader glyf, bool longLoca, int glyphCount)
     {
         var ranges = new (int Start, int End)[glyphCount];
@@ -208,6 +211,7 @@ internal static class FontCheck
             undrawable[g] = Points(g, 0) < 0;
         return undrawable;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         int Points(int g, int depth)
         {
             switch (memo[g])
@@ -242,6 +246,7 @@ internal static class FontCheck
     /// The glyph's outline points (its components' for a composite), or <see cref="Damaged"/> when its data does
     /// not fit its bytes; <paramref name="component"/> gives a component's points the same way.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int CountPoints(Reader g, int glyphCount, Func<int, int> component)
     {
         if (g.Length < 10)
@@ -255,6 +260,7 @@ internal static class FontCheck
         };
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int SimplePoints(Reader g, int contours)
     {
         var at = 10L;
@@ -273,19 +279,20 @@ internal static class FontCheck
         var count = previous + 1;
         at += (2L * contours) + 2 + g.U16(at + (2L * contours));
         // Flags, with repeats, then how many bytes each point's x and y take.
+        var bytes = g.Span;
         long coordinateBytes = 0;
         var firstFlagOfLast = 0;
         for (var i = 0; i < count;)
         {
-            if (at >= g.Length)
+            if (at >= bytes.Length)
                 return Damaged;
-            var flags = g.U8(at++);
+            var flags = bytes[(int)at++];
             var times = 1;
             if ((flags & 8) != 0)
             {
-                if (at >= g.Length)
+                if (at >= bytes.Length)
                     return Damaged;
-                times += g.U8(at++);
+                times += bytes[(int)at++];
             }
             times = Math.Min(times, count - i);
             if (i <= lastContourStart && lastContourStart < i + times)
@@ -303,6 +310,7 @@ internal static class FontCheck
         return count + (2 * contours);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int CompositePoints(Reader g, int glyphCount, Func<int, int> component)
     {
         var at = 10L;
@@ -354,6 +362,8 @@ internal static class FontCheck
 
         public int Length => length;
 
+        public ReadOnlySpan<byte> Span => data.AsSpan(offset, length);
+
         public Reader Slice(int start, int count) => new(data, offset + start, count);
 
         public void Need(long end)
@@ -361,8 +371,6 @@ internal static class FontCheck
             if (end > length)
                 throw new InvalidDataException($"A table is cut short ({end} bytes needed, {length} there).");
         }
-
-        public byte U8(long at) => data[At(at, 1)];
 
         public ushort U16(long at) => BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(At(at, 2), 2));
 
