@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using static StbTrueTypeSharp.StbTrueType;
 
 namespace Tallywing.Engine.Text;
@@ -8,15 +9,22 @@ internal readonly record struct GlyphBitmap(int Width, int Height, int Left, int
 /// <summary>
 /// One face of a TrueType file (or of a collection), read and rasterised by the glyph library once
 /// <see cref="FontCheck"/> has passed it: character map, horizontal metrics, pair kerning from the 'kern' table,
-/// coverage bitmaps and signed distance fields. Faces with CFF outlines are refused.
+/// coverage bitmaps and signed distance fields. Faces with CFF outlines are refused. Layout asks for glyphs,
+/// advances and kerning many times a frame: advances and kerning pairs are copied out once, and the glyphs of
+/// the first 65,536 characters are kept by page as they are first asked for.
 /// </summary>
 internal sealed unsafe class FontFace
 {
     /// <summary>Widest or tallest glyph bitmap drawn, in ems of the pixel size (real glyphs stay under two).</summary>
     private const int MaxGlyphEms = 8;
 
+    private const ushort NotLookedUp = 0xFFFF;
+
     private readonly stbtt_fontinfo info;
     private readonly bool[] undrawable;
+    private readonly int[] advances;
+    private readonly FrozenDictionary<uint, short> kerning;
+    private readonly ushort[]?[] pages = new ushort[]?[256];
 
     public FontFace(byte[] data, int faceIndex = 0)
     {
@@ -35,6 +43,19 @@ internal sealed unsafe class FontFace
         Ascender = ascent;
         Descender = descent;
         LineGap = lineGap;
+        advances = new int[GlyphCount];
+        for (var g = 0; g < GlyphCount; g++)
+        {
+            int advance;
+            stbtt_GetGlyphHMetrics(info, g, &advance, null);
+            advances[g] = advance;
+        }
+        var pairs = new stbtt_kerningentry[stbtt_GetKerningTableLength(info)];
+        fixed (stbtt_kerningentry* p = pairs)
+            stbtt_GetKerningTable(info, p, pairs.Length);
+        kerning = pairs.Where(k => (uint)k.glyph1 < GlyphCount && (uint)k.glyph2 < GlyphCount)
+            .DistinctBy(k => Pair(k.glyph1, k.glyph2))
+            .ToFrozenDictionary(k => Pair(k.glyph1, k.glyph2), k => (short)k.advance);
         var damaged = check.UndrawableCount switch
         {
             0 => null,
@@ -63,24 +84,22 @@ internal sealed unsafe class FontFace
     /// <summary>The glyph of a character, or 0 (the missing-glyph box) when the face lacks it.</summary>
     public int GlyphIndex(int codepoint)
     {
-        if ((uint)codepoint > 0x10FFFF)
-            return 0;
-        var glyph = stbtt_FindGlyphIndex(info, codepoint);
-        return (uint)glyph < (uint)GlyphCount ? glyph : 0;
+        if ((uint)codepoint > 0xFFFF)
+            return Find(codepoint);
+        var page = pages[codepoint >> 8] ?? NewPage(codepoint >> 8);
+        var glyph = page[codepoint & 0xFF];
+        if (glyph == NotLookedUp)
+            page[codepoint & 0xFF] = glyph = (ushort)Find(codepoint);
+        return glyph;
     }
 
     public bool HasCharacter(int codepoint) => GlyphIndex(codepoint) != 0;
 
     /// <summary>Advance width of a glyph in font units.</summary>
-    public int Advance(int glyph)
-    {
-        int advance;
-        stbtt_GetGlyphHMetrics(info, Valid(glyph), &advance, null);
-        return advance;
-    }
+    public int Advance(int glyph) => advances[Valid(glyph)];
 
     /// <summary>Kerning between two glyphs in font units (0 when the pair has none).</summary>
-    public int Kerning(int left, int right) => info.kern == 0 ? 0 : stbtt_GetGlyphKernAdvance(info, Valid(left), Valid(right));
+    public int Kerning(int left, int right) => kerning.Count == 0 ? 0 : kerning.GetValueOrDefault(Pair(left, right));
 
     /// <summary>The glyph's coverage at <paramref name="pixelsPerEm"/>; empty for a glyph without outline.</summary>
     public GlyphBitmap Rasterize(int glyph, float pixelsPerEm)
@@ -131,4 +150,22 @@ internal sealed unsafe class FontFace
     }
 
     private int Valid(int glyph) => (uint)glyph < (uint)GlyphCount ? glyph : 0;
+
+    private static uint Pair(int left, int right) => ((uint)left << 16) | (uint)(right & 0xFFFF);
+
+    private int Find(int codepoint)
+    {
+        if ((uint)codepoint > 0x10FFFF)
+            return 0;
+        var glyph = stbtt_FindGlyphIndex(info, codepoint);
+        return (uint)glyph < (uint)GlyphCount ? glyph : 0;
+    }
+
+    // Threads that race here fill the same values; the first page stored is kept.
+    private ushort[] NewPage(int index)
+    {
+        var page = new ushort[256];
+        Array.Fill(page, NotLookedUp);
+        return Interlocked.CompareExchange(ref pages[index], page, null) ?? page;
+    }
 }
