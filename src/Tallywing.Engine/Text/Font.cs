@@ -110,9 +110,12 @@ public sealed class Font
         if (pixelSize < 1)
             throw new ArgumentOutOfRangeException(nameof(pixelSize), pixelSize, "Must be at least 1.");
         if (!atlases.TryGetValue(pixelSize, out var atlas))
-            atlases[pixelSize] = atlas = new FontAtlas($"{Name}@{pixelSize}px", pixelSize, (face, glyph) => face.Rasterize(glyph, pixelSize));
+            atlases[pixelSize] = atlas = NewAtlas(pixelSize);
         return atlas;
     }
+
+    // Apart from GetAtlas, whose every call would otherwise allocate the closure over the size.
+    private FontAtlas NewAtlas(int pixelSize) => new($"{Name}@{pixelSize}px", pixelSize, (face, glyph) => face.Rasterize(glyph, pixelSize));
 
     /// <summary>The font's glyphs as distance fields, for text drawn at any size; made on first use.</summary>
     public DistanceFieldGlyphs DistanceField => distanceField ??= new DistanceFieldGlyphs(this);
