@@ -98,7 +98,7 @@ internal static class FontCheck
             var tag = file.Tag(record);
             var offset = file.U32(record + 8);
             var length = file.U32(record + 12);
-            if (offset + length > (ulong)file.Length)
+            if ((ulong)offset + length > (ulong)file.Length)
                 throw new InvalidDataException($"The '{tag}' table runs past the end of the file ({offset} + {length} > {file.Length} bytes).");
             // The library takes the first table of a tag; so does the check.
             tables.TryAdd(tag, ((int)offset, (int)length));

@@ -20,6 +20,12 @@ internal sealed unsafe class FontFace
 
     private const ushort NotLookedUp = 0xFFFF;
 
+    // Bounds on one distance field (see DistanceField): about 0.1 s of work and 24 MB of stack at most. A 48-pixel
+    // Chinese glyph takes a small part of each.
+    private const long MaxFieldWork = 16_000_000;
+    private const long MaxFieldCurveWork = 2_000_000;
+    private const int FieldStackBytes = 64 << 20;
+
     private readonly stbtt_fontinfo info;
     private readonly bool[] undrawable;
     private readonly int[] advances;
@@ -129,6 +135,22 @@ internal sealed unsafe class FontFace
         stbtt_GetGlyphBitmapBox(info, glyph, scale, scale, &x0, &y0, &x1, &y1);
         if (!Drawable(glyph, x1 - x0, y1 - y0, pixelsPerEm))
             return default;
+        // The library's field takes time in pixels × outline points, and stack in pixels × curves that it only
+        // gives back at the end: a glyph past either bound is left empty, and the field is made on a thread
+        // whose stack holds the largest one allowed.
+        var (points, curves) = Outline(glyph);
+        var pixels = (long)(x1 - x0 + (2 * padding)) * (y1 - y0 + (2 * padding));
+        if (pixels * points > MaxFieldWork || pixels * curves > MaxFieldCurveWork)
+            return default;
+        var result = default(GlyphBitmap);
+        var worker = new Thread(() => result = MakeField(glyph, scale, padding, pixelsPerStep), FieldStackBytes) { Name = "Glyph field" };
+        worker.Start();
+        worker.Join();
+        return result;
+    }
+
+    private GlyphBitmap MakeField(int glyph, float scale, int padding, float pixelsPerStep)
+    {
         int width, height, left, top;
         var field = stbtt_GetGlyphSDF(info, scale, glyph, padding, 128, pixelsPerStep, &width, &height, &left, &top);
         if (field == null)
@@ -141,6 +163,21 @@ internal sealed unsafe class FontFace
         {
             stbtt_FreeSDF(field, null);
         }
+    }
+
+    /// <summary>How many points and curves the glyph's outline has, its components' included.</summary>
+    private (int Points, int Curves) Outline(int glyph)
+    {
+        stbtt_vertex* vertices;
+        var count = stbtt_GetGlyphShape(info, glyph, &vertices);
+        var curves = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (vertices[i].type != STBTT_vline && vertices[i].type != STBTT_vmove)
+                curves++;
+        }
+        stbtt_FreeShape(info, vertices);
+        return (count, curves);
     }
 
     private bool Drawable(int glyph, int width, int height, float pixelsPerEm)

@@ -20,6 +20,7 @@ public sealed class DamagedFontTests : IDisposable
     public static TheoryData<string, string> Refused => new()
     {
         { "cut short", "runs past the end of the file" },
+        { "a table placed where its offset and length wrap around", "runs past the end of the file" },
         { "advance widths shorter than its glyphs", "'hmtx' table is" },
         { "a glyph placed past the outline table", "outside the 'glyf' table" },
         { "a character map group count past its end", "groups run past its end" },
@@ -80,6 +81,19 @@ public sealed class DamagedFontTests : IDisposable
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message == $"Font {name}: 1 damaged glyph is not drawn.");
     }
 
+    [Fact]
+    public void A_glyph_of_thousands_of_curves_is_left_out_of_the_distance_field_and_drawn_on_the_pages()
+    {
+        var font = Font.FromBytes("tiny-curls", TinyFont.Build("a glyph of 8000 curve points"));
+
+        Assert.True(font.DistanceField.TryGetGlyph('B', out var field));
+        font.Preload("B", 40);
+
+        Assert.Equal(0f, field.Width);
+        var (face, b) = font.Resolve('B');
+        Assert.True(font.GetAtlas(40).Get(face, b).Width > 0);
+    }
+
     private string Write(string name, byte[] data)
     {
         var path = Path.Combine(folder, name.Replace(' ', '-') + ".ttf");
@@ -104,6 +118,7 @@ public sealed class DamagedFontTests : IDisposable
             {
                 "outline points running past the glyph" => Glyph(corners, cutShort: true),
                 "a composite glyph that contains itself" => Composite(component: 2, dx: 100),
+                "a glyph of 8000 curve points" => Glyph(Curls(8000), cutShort: false, onCurve: false),
                 _ => Composite(component: 1, dx: 100),
             };
             byte[][] glyphs = [[], square, second];
@@ -135,14 +150,14 @@ public sealed class DamagedFontTests : IDisposable
             };
             if (damage == "no character map")
                 tables.Remove("cmap");
-            var file = Assemble(tables);
+            var file = Assemble(tables, wrapped: damage == "a table placed where its offset and length wrap around" ? "maxp" : null);
             return damage == "cut short" ? file[..^30] : file;
         }
 
         /// <summary>A simple glyph of one contour through <paramref name="points"/>, all on the curve.</summary>
-        private static byte[] Glyph((int X, int Y)[] points, bool cutShort)
+        private static byte[] Glyph((int X, int Y)[] points, bool cutShort, bool onCurve = true)
         {
-            var flags = points.Select(_ => (byte)1).ToArray(); // 16-bit coordinates
+            var flags = points.Select(_ => (byte)(onCurve ? 1 : 0)).ToArray(); // 16-bit coordinates
             var x = new List<byte>();
             var y = new List<byte>();
             var (px, py) = (0, 0);
@@ -158,6 +173,10 @@ public sealed class DamagedFontTests : IDisposable
             return Pad(body);
         }
 
+        /// <summary>Control points zigzagging round a 500-unit circle: every one makes a curve.</summary>
+        private static (int X, int Y)[] Curls(int count)
+            => [.. Enumerable.Range(0, count).Select(i => (250 + (int)((i % 2 == 0 ? 250 : 200) * Math.Cos(i * 2 * Math.PI / count)), 250 + (int)((i % 2 == 0 ? 250 : 200) * Math.Sin(i * 2 * Math.PI / count))))];
+
         private static byte[] Composite(int component, int dx)
             => Pad(Concat(U16(unchecked((ushort)-1)), U16(100), U16(0), U16(600), U16(500), U16(0x0003), U16(component), U16(dx), U16(0)));
 
@@ -170,7 +189,8 @@ public sealed class DamagedFontTests : IDisposable
             return head;
         }
 
-        private static byte[] Assemble(SortedDictionary<string, byte[]> tables)
+        /// <param name="wrapped">A table given an offset and length whose 32-bit sum wraps to a small number.</param>
+        private static byte[] Assemble(SortedDictionary<string, byte[]> tables, string? wrapped)
         {
             var directory = Concat(U32(0x00010000), U16(tables.Count), U16(0), U16(0), U16(0));
             var offset = directory.Length + (16 * tables.Count);
@@ -180,8 +200,8 @@ public sealed class DamagedFontTests : IDisposable
             {
                 records.AddRange(System.Text.Encoding.ASCII.GetBytes(tag));
                 records.AddRange(U32(0));
-                records.AddRange(U32((uint)(offset + data.Count)));
-                records.AddRange(U32((uint)table.Length));
+                records.AddRange(U32(tag == wrapped ? 0xFFFFFF00 : (uint)(offset + data.Count)));
+                records.AddRange(U32(tag == wrapped ? 0x200 : (uint)table.Length));
                 data.AddRange(Pad(table));
             }
             return [.. directory, .. records, .. data];
