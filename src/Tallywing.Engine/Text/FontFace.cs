@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using static StbTrueTypeSharp.StbTrueType;
 
 namespace Tallywing.Engine.Text;
@@ -10,8 +9,8 @@ internal readonly record struct GlyphBitmap(int Width, int Height, int Left, int
 /// One face of a TrueType file (or of a collection), read and rasterised by the glyph library once
 /// <see cref="FontCheck"/> has passed it: character map, horizontal metrics, pair kerning from the 'kern' table,
 /// coverage bitmaps and signed distance fields. Faces with CFF outlines are refused. Layout asks for glyphs,
-/// advances and kerning many times a frame: advances and kerning pairs are copied out once, and the glyphs of
-/// the first 65,536 characters are kept by page as they are first asked for.
+/// advances and kerning many times a frame: kerning pairs are copied out once, advances and the glyphs of the
+/// first 65,536 characters (by page) are kept as they are first asked for.
 /// </summary>
 internal sealed unsafe class FontFace
 {
@@ -19,6 +18,7 @@ internal sealed unsafe class FontFace
     private const int MaxGlyphEms = 8;
 
     private const ushort NotLookedUp = 0xFFFF;
+    private const int NotRead = -1;
 
     // Bounds on one distance field (see DistanceField): about 0.1 s of work and 24 MB of stack at most. A 48-pixel
     // Chinese glyph takes a small part of each.
@@ -29,7 +29,8 @@ internal sealed unsafe class FontFace
     private readonly stbtt_fontinfo info;
     private readonly bool[] undrawable;
     private readonly int[] advances;
-    private readonly FrozenDictionary<uint, short> kerning;
+    // Only read after it is filled, so threads may share it.
+    private readonly Dictionary<uint, short> kerning = [];
     private readonly ushort[]?[] pages = new ushort[]?[256];
 
     public FontFace(byte[] data, int faceIndex = 0)
@@ -50,18 +51,15 @@ internal sealed unsafe class FontFace
         Descender = descent;
         LineGap = lineGap;
         advances = new int[GlyphCount];
-        for (var g = 0; g < GlyphCount; g++)
-        {
-            int advance;
-            stbtt_GetGlyphHMetrics(info, g, &advance, null);
-            advances[g] = advance;
-        }
+        Array.Fill(advances, NotRead);
         var pairs = new stbtt_kerningentry[stbtt_GetKerningTableLength(info)];
         fixed (stbtt_kerningentry* p = pairs)
             stbtt_GetKerningTable(info, p, pairs.Length);
-        kerning = pairs.Where(k => (uint)k.glyph1 < GlyphCount && (uint)k.glyph2 < GlyphCount)
-            .DistinctBy(k => Pair(k.glyph1, k.glyph2))
-            .ToFrozenDictionary(k => Pair(k.glyph1, k.glyph2), k => (short)k.advance);
+        foreach (var pair in pairs)
+        {
+            if ((uint)pair.glyph1 < GlyphCount && (uint)pair.glyph2 < GlyphCount)
+                kerning.TryAdd(Pair(pair.glyph1, pair.glyph2), (short)pair.advance);
+        }
         var damaged = check.UndrawableCount switch
         {
             0 => null,
@@ -102,7 +100,18 @@ internal sealed unsafe class FontFace
     public bool HasCharacter(int codepoint) => GlyphIndex(codepoint) != 0;
 
     /// <summary>Advance width of a glyph in font units.</summary>
-    public int Advance(int glyph) => advances[Valid(glyph)];
+    public int Advance(int glyph)
+    {
+        glyph = Valid(glyph);
+        var advance = advances[glyph];
+        if (advance == NotRead)
+        {
+            // Threads that race here store the same value.
+            stbtt_GetGlyphHMetrics(info, glyph, &advance, null);
+            advances[glyph] = advance;
+        }
+        return advance;
+    }
 
     /// <summary>Kerning between two glyphs in font units (0 when the pair has none).</summary>
     public int Kerning(int left, int right) => kerning.Count == 0 ? 0 : kerning.GetValueOrDefault(Pair(left, right));
