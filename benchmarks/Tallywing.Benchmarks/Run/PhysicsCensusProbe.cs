@@ -12,25 +12,6 @@ namespace Tallywing.Benchmarks.Run;
 /// </summary>
 internal static class PhysicsCensusProbe
 {
-    private static void Dump(PhysicsWorld physics)
-    {
-        var f = typeof(PhysicsWorld).GetField("entries", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
-        var arr = (Array)f.GetValue(physics)!;
-        var et = arr.GetType().GetElementType()!;
-        var fc = et.GetField("Collider")!;
-        var fs = et.GetField("Stable")!;
-        var fb = et.GetField("Body")!;
-        Console.WriteLine("--- step dump");
-        for (var i = 0; i < arr.Length; i++)
-        {
-            var e = arr.GetValue(i)!;
-            if (fc.GetValue(e) is not Collider c)
-                continue;
-            var path = c.Transform.Parent is { } p ? p.SceneObject.Name + "/" + c.SceneObject.Name : c.SceneObject.Name;
-            Console.WriteLine($"  {i,3} {(bool)fs.GetValue(e)!,5} trig {c.IsTrigger,5} body {(fb.GetValue(e) as Rigidbody)?.SceneObject.Name} {c.GetType().Name} {path} active {c.IsActiveAndEnabled}");
-        }
-    }
-
     public static void Run(string[] args)
     {
         var seed = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1;
@@ -38,6 +19,9 @@ internal static class PhysicsCensusProbe
         using var run = new PlayRun(seed, sqlite: false);
         var ends = 0;
         GameManager? settled = null;
+        var times = new PhysicsPhaseTimes();
+        long bodyCount = 0, hierarchyChanges = 0;
+        var hierarchy = Transform.HierarchyVersion;
         long steps = 0, colliders = 0, tested = 0, solverBodies = 0, solverSteps = 0, enters = 0, frames = 0, runFrames = 0;
         long runTicks = 0, otherTicks = 0;
         var lastStep = 0;
@@ -61,9 +45,14 @@ internal static class PhysicsCensusProbe
                 otherTicks += ticks;
             }
             var physics = run.Host.Runtime.GetSystem<PhysicsWorld>();
+            if (physics is not null)
+                physics.PhaseTimes = times;
             if (physics is not null && inRun && physics.StepCount != lastStep)
             {
                 var n = physics.StepCount - lastStep;
+                bodyCount += physics.BodyCount * n;
+                if (Transform.HierarchyVersion != hierarchy)
+                    hierarchyChanges++;
                 steps += n;
                 colliders += physics.ColliderCount * n;
                 tested += physics.LastStepTestedCount * n;
@@ -71,13 +60,12 @@ internal static class PhysicsCensusProbe
                 solverSteps += physics.SolverStepCount - lastSolver;
                 enters += physics.LastStepEnterCount;
             }
+            hierarchy = Transform.HierarchyVersion;
             if (physics is not null)
             {
                 lastStep = physics.StepCount;
                 lastSolver = physics.SolverStepCount;
             }
-            if (physics is not null && inRun && steps > 0 && steps % 5003 == 0 && Environment.GetEnvironmentVariable("CENSUS_DUMP") == "1")
-                Dump(physics);
             if (controller is { runSettled: true } && controller != settled)
             {
                 settled = controller;
@@ -91,6 +79,12 @@ internal static class PhysicsCensusProbe
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  per step: colliders {per(colliders):F1}, tested {per(tested):F1}, solver bodies {per(solverBodies):F1}, solver ran {100.0 * solverSteps / Math.Max(1, steps):F1} %, enters {per(enters):F2}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  bodies {per(bodyCount):F1}, frames with a hierarchy change {100.0 * hierarchyChanges / Math.Max(1, runFrames):F1} %"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  running-play frame {runTicks * us / Math.Max(1, runFrames):F2} us mean; other frames {otherTicks * us / Math.Max(1, frames - runFrames):F1} us mean, {otherTicks * us / 1000.0 / levels:F1} ms per level"));
+        Console.Write("  physics step phases, us per step:");
+        for (var i = 0; i < PhysicsPhaseTimes.Names.Length; i++)
+            Console.Write(string.Create(CultureInfo.InvariantCulture, $" {PhysicsPhaseTimes.Names[i]} {times.Microseconds(i) / Math.Max(1, times.Steps):F2};"));
+        Console.WriteLine();
     }
 }

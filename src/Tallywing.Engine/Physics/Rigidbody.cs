@@ -111,13 +111,13 @@ public sealed partial class Rigidbody : Component
     /// <summary>World-space velocity in units per second.</summary>
     public Vector3 Velocity
     {
-        get => Body is { } b ? PhysicsWorld.ToNumerics(b.Velocity) : velocity;
+        get => Body is { } b ? SolverShapes.ToNumerics(b.Velocity) : velocity;
         set
         {
             velocity = Freeze(value, RigidbodyConstraints.FreezePositionX);
             if (Body is { } b && !isKinematic)
             {
-                b.Velocity = PhysicsWorld.ToJitter(velocity);
+                b.Velocity = SolverShapes.ToJitter(velocity);
                 b.SetActivationState(true);
                 World?.TouchSolver();
             }
@@ -127,13 +127,13 @@ public sealed partial class Rigidbody : Component
     /// <summary>World-space angular velocity in radians per second.</summary>
     public Vector3 AngularVelocity
     {
-        get => Body is { } b ? PhysicsWorld.ToNumerics(b.AngularVelocity) : angularVelocity;
+        get => Body is { } b ? SolverShapes.ToNumerics(b.AngularVelocity) : angularVelocity;
         set
         {
             angularVelocity = Freeze(value, RigidbodyConstraints.FreezeRotationX);
             if (Body is { } b && !isKinematic)
             {
-                b.AngularVelocity = PhysicsWorld.ToJitter(angularVelocity);
+                b.AngularVelocity = SolverShapes.ToJitter(angularVelocity);
                 b.SetActivationState(true);
                 World?.TouchSolver();
             }

@@ -62,7 +62,7 @@ public sealed partial class Rigidbody
                 if (Body is { } b)
                 {
                     var w = ApplyInverseInertia(b, angularImpulse);
-                    b.AngularVelocity += PhysicsWorld.ToJitter(Freeze(w, RigidbodyConstraints.FreezeRotationX));
+                    b.AngularVelocity += SolverShapes.ToJitter(Freeze(w, RigidbodyConstraints.FreezeRotationX));
                     b.SetActivationState(true);
                     World?.TouchSolver();
                 }
@@ -112,9 +112,9 @@ public sealed partial class Rigidbody
     /// <summary>Angular velocity change for an angular impulse, from the solver's world inverse inertia.</summary>
     internal static Vector3 ApplyInverseInertia(Jitter2.Dynamics.RigidBody body, Vector3 angularImpulse)
     {
-        var j = PhysicsWorld.ToJitter(angularImpulse);
+        var j = SolverShapes.ToJitter(angularImpulse);
         var w = Jitter2.LinearMath.JVector.Transform(j, body.Data.InverseInertiaWorld);
-        return PhysicsWorld.ToNumerics(w);
+        return SolverShapes.ToNumerics(w);
     }
 
     /// <summary>Turns pending forces into this step's velocity change; called by the world before it integrates.</summary>
@@ -126,8 +126,8 @@ public sealed partial class Rigidbody
         if (Body is { } b)
         {
             var dw = ApplyInverseInertia(b, PendingTorque * dt);
-            b.Velocity += PhysicsWorld.ToJitter(dv);
-            b.AngularVelocity += PhysicsWorld.ToJitter(Freeze(dw, RigidbodyConstraints.FreezeRotationX));
+            b.Velocity += SolverShapes.ToJitter(dv);
+            b.AngularVelocity += SolverShapes.ToJitter(Freeze(dw, RigidbodyConstraints.FreezeRotationX));
             b.SetActivationState(true);
             World?.TouchSolver();
         }
@@ -145,7 +145,7 @@ public sealed partial class Rigidbody
         dv = Freeze(dv, RigidbodyConstraints.FreezePositionX);
         if (Body is { } b)
         {
-            b.Velocity += PhysicsWorld.ToJitter(dv);
+            b.Velocity += SolverShapes.ToJitter(dv);
             b.SetActivationState(true);
             World?.TouchSolver();
         }

@@ -1,13 +1,18 @@
-using System.Numerics;
-
 namespace Tallywing.Engine;
 
-public sealed partial class PhysicsWorld
+/// <summary>
+/// The trigger pass: sweeps every collider that is not resting against the others, finds the contacts with a trigger
+/// that began during the step and tells both sides. A collider that has rested unchanged for two steps is stable: its
+/// contacts with other stable ones cannot have changed and carry over, and it waits in a grid that is rebuilt only when
+/// the stable set changes.
+/// </summary>
+internal sealed class TriggerContacts(ColliderShapes shapes, PhysicsBodies bodies, LayerMatrix layers)
 {
     private readonly TriggerGrid stableGrid = new();
     private readonly TriggerGrid freshGrid = new();
     private readonly List<Enter> enters = new(64);
     private readonly List<Component> callTargets = [];
+    private TriggerState[] states = new TriggerState[64];
     private HashSet<long> currentPairs = [];
     private HashSet<long> previousPairs = [];
     private List<Pair> currentPairList = new(256);
@@ -15,104 +20,80 @@ public sealed partial class PhysicsWorld
     private bool stableSetChanged = true;
     private int stamp;
 
-    /// <summary>Contacts that began in the last fixed step, in call order; kept for diagnostics and tests.</summary>
+    /// <summary>Contacts that began in the last step, in call order.</summary>
     public int LastStepEnterCount { get; private set; }
 
-    /// <summary>Trigger contacts going on after the last fixed step.</summary>
+    /// <summary>Trigger contacts going on after the last step.</summary>
     public int ContactCount => currentPairs.Count;
 
-    /// <summary>Colliders tested in the last fixed step; the others rested and kept their contacts.</summary>
+    /// <summary>Colliders tested in the last step; the others rested and kept their contacts.</summary>
     public int LastStepTestedCount { get; private set; }
 
-    private void CaptureStartShapes()
+    public void ColliderAdded(int slot)
     {
-        for (var i = 0; i < slotCount; i++)
-        {
-            ref var e = ref entries[i];
-            if (e.Collider is not { } c)
-                continue;
-            RefreshCore(ref e, c);
-            e.Start = e.End;
-            e.Moved = false;
-        }
+        if (slot >= states.Length)
+            Array.Resize(ref states, Math.Max(states.Length * 2, slot + 1));
+        states[slot] = new TriggerState { Fresh = true };
     }
 
-    private void CaptureEndShapes()
+    public void ColliderRemoved(int slot)
     {
-        for (var i = 0; i < slotCount; i++)
-        {
-            ref var e = ref entries[i];
-            if (e.Collider is not { } c)
-                continue;
-            e.Moved = e.Transform.Version != e.CoreVersion;
-            RefreshCore(ref e, c);
-        }
+        if (states[slot].Stable)
+            stableSetChanged = true;
+        states[slot] = default;
     }
 
-    /// <summary>Brings <see cref="ColliderEntry.End"/> up to the collider's current pose, rebuilding only when it changed.</summary>
-    private static void RefreshCore(ref ColliderEntry e, Collider c)
-    {
-        var t = e.Transform;
-        if (e.CoreValid && e.CoreVersion == t.Version && e.CoreShapeVersion == c.ShapeVersion)
-            return;
-        e.End = c.BuildCore(t.LocalToWorldMatrix);
-        e.CoreVersion = t.Version;
-        e.CoreShapeVersion = c.ShapeVersion;
-        e.CoreValid = true;
-    }
-
-    /// <summary>
-    /// Records the contacts that began this step. A collider that has rested unchanged for two steps is stable: its
-    /// contacts with other stable ones cannot have changed and carry over, and it waits in a grid that is rebuilt only
-    /// when the stable set changes. Every other collider is swept against both grids, as all of them once were.
-    /// </summary>
-    private void FindContacts()
+    /// <summary>Records the contacts that began this step; every collider that is not stable is swept against both grids.</summary>
+    public void Find()
     {
         (previousPairs, currentPairs) = (currentPairs, previousPairs);
         (previousPairList, currentPairList) = (currentPairList, previousPairList);
         currentPairs.Clear();
         currentPairList.Clear();
         enters.Clear();
-        for (var i = 0; i < slotCount; i++)
+        var count = shapes.SlotCount;
+        for (var i = 0; i < count; i++)
         {
-            ref var e = ref entries[i];
+            ref var e = ref shapes[i];
             if (e.Collider is not { } c)
                 continue;
+            ref var s = ref states[i];
             var layer = c.SceneObject.Layer;
-            var changed = e.Fresh || e.Moved || e.TestedVersion != e.CoreVersion || e.TestedShapeVersion != c.ShapeVersion
-                || e.TestedLayer != layer || e.TestedBody != e.Body;
-            e.RestSteps = changed ? 0 : Math.Min(e.RestSteps + 1, 2);
-            var stable = e.RestSteps >= 2;
-            if (stable != e.Stable)
+            var body = bodies.OwnerOf(i);
+            var changed = s.Fresh || e.Moved || s.TestedVersion != e.CoreVersion || s.TestedShapeVersion != c.ShapeVersion
+                || s.TestedLayer != layer || s.TestedBody != body;
+            s.RestSteps = changed ? 0 : Math.Min(s.RestSteps + 1, 2);
+            var stable = s.RestSteps >= 2;
+            if (stable != s.Stable)
             {
-                e.Stable = stable;
+                s.Stable = stable;
                 stableSetChanged = true;
             }
-            e.Swept = e.Moved ? e.Start.Bounds.Union(e.End.Bounds) : e.End.Bounds;
-            e.Fresh = false;
-            e.TestedVersion = e.CoreVersion;
-            e.TestedShapeVersion = c.ShapeVersion;
-            e.TestedLayer = layer;
-            e.TestedBody = e.Body;
-            e.Trigger = c.IsTrigger;
+            s.Swept = e.Moved ? e.Start.Bounds.Union(e.End.Bounds) : e.End.Bounds;
+            s.Fresh = false;
+            s.TestedVersion = e.CoreVersion;
+            s.TestedShapeVersion = c.ShapeVersion;
+            s.TestedLayer = layer;
+            s.TestedBody = body;
+            s.Trigger = c.IsTrigger;
         }
         if (stableSetChanged)
         {
             stableSetChanged = false;
             stableGrid.Clear();
-            for (var i = 0; i < slotCount; i++)
+            for (var i = 0; i < count; i++)
             {
-                if (entries[i].Collider is not null && entries[i].Stable)
-                    stableGrid.Add(i, entries[i].Swept);
+                if (shapes.ColliderAt(i) is not null && states[i].Stable)
+                    stableGrid.Add(i, states[i].Swept);
             }
         }
         freshGrid.Clear();
         var tested = 0;
-        for (var i = 0; i < slotCount; i++)
+        for (var i = 0; i < count; i++)
         {
-            if (entries[i].Collider is not null && !entries[i].Stable)
+            if (shapes.ColliderAt(i) is not null && !states[i].Stable)
             {
-                freshGrid.Add(i, entries[i].Swept);
+                freshGrid.Add(i, states[i].Swept);
                 tested++;
             }
         }
@@ -122,28 +103,25 @@ public sealed partial class PhysicsWorld
             if (IsStable(pair.SlotA, pair.SerialA) && IsStable(pair.SlotB, pair.SerialB))
                 Keep(pair);
         }
-        for (var i = 0; i < slotCount; i++)
+        for (var i = 0; i < count; i++)
         {
-            if (entries[i].Collider is not null && !entries[i].Stable)
+            if (shapes.ColliderAt(i) is not null && !states[i].Stable)
                 Query(i);
         }
         enters.Sort(static (a, b) => a.Key.CompareTo(b.Key));
         LastStepEnterCount = enters.Count;
     }
 
-    private bool IsStable(int slot, int serial)
-    {
-        ref var e = ref entries[slot];
-        return e.Serial == serial && e.Collider is not null && e.Stable;
-    }
+    private bool IsStable(int slot, int serial) => shapes.Holds(slot, serial) && states[slot].Stable;
 
     private void Query(int slot)
     {
         var current = ++stamp;
-        entries[slot].Stamp = current;
-        if (!TriggerGrid.TryRange(entries[slot].Swept, out var range))
+        states[slot].Stamp = current;
+        if (!TriggerGrid.TryRange(states[slot].Swept, out var range))
         {
-            for (var j = 0; j < slotCount; j++)
+            var count = shapes.SlotCount;
+            for (var j = 0; j < count; j++)
                 TestCandidate(slot, j, current);
             return;
         }
@@ -166,23 +144,23 @@ public sealed partial class PhysicsWorld
     /// <summary>Tests a pair from the side of <paramref name="a"/>, which is not stable; a pair of two such is tested once.</summary>
     private void TestCandidate(int a, int b, int current)
     {
-        ref var eb = ref entries[b];
-        if (eb.Stamp == current || eb.Collider is null)
+        ref var sb = ref states[b];
+        if (sb.Stamp == current || shapes.ColliderAt(b) is null)
             return;
-        eb.Stamp = current;
-        ref var ea = ref entries[a];
-        // Read from the entries alone (layer and trigger as this pass found them): most candidates end here.
-        if (!ea.Swept.Overlaps(eb.Swept) || ea.Body == eb.Body || (!ea.Trigger && !eb.Trigger))
+        sb.Stamp = current;
+        ref var sa = ref states[a];
+        // Read from the pass's own records (layer, trigger and body as it found them): most candidates end here.
+        if (!sa.Swept.Overlaps(sb.Swept) || sa.TestedBody == sb.TestedBody || (!sa.Trigger && !sb.Trigger))
             return;
         // The sweep runs from a body-owned side, the lower slot when both have bodies; of two unstable sides, that one queries.
-        var aSpeaks = ea.Body is not null && (eb.Body is null || a < b);
-        if (!eb.Stable && !aSpeaks)
+        var aSpeaks = sa.TestedBody is not null && (sb.TestedBody is null || a < b);
+        if (!sb.Stable && !aSpeaks)
             return;
         var (s, o) = aSpeaks ? (a, b) : (b, a);
-        ref var es = ref entries[s];
-        ref var eo = ref entries[o];
-        if (!LayersCollide(es.TestedLayer, eo.TestedLayer))
+        if (!layers.Collide(states[s].TestedLayer, states[o].TestedLayer))
             return;
+        ref var es = ref shapes[s];
+        ref var eo = ref shapes[o];
         var relative = (es.End.Center - es.Start.Center) - (eo.End.Center - eo.Start.Center);
         var touching = Gjk.Cast(es.Start, eo.Start, relative, out _, out _)
             || ((es.Moved || eo.Moved) && Gjk.Overlap(es.End, eo.End));
@@ -190,7 +168,7 @@ public sealed partial class PhysicsWorld
             return;
         var key = PairKey(es.Serial, eo.Serial);
         var (first, second) = es.Serial < eo.Serial ? (s, o) : (o, s);
-        var pair = new Pair(key, first, entries[first].Serial, second, entries[second].Serial);
+        var pair = new Pair(key, first, shapes[first].Serial, second, shapes[second].Serial);
         if (Keep(pair) && !previousPairs.Contains(key))
             enters.Add(new Enter(key, first, pair.SerialA, second, pair.SerialB));
     }
@@ -207,15 +185,15 @@ public sealed partial class PhysicsWorld
         => serialA < serialB ? ((long)serialA << 32) | (uint)serialB : ((long)serialB << 32) | (uint)serialA;
 
     /// <summary>Calls both sides of every contact that began, older collider first, skipping sides gone meanwhile.</summary>
-    private void DispatchEnters()
+    public void Dispatch()
     {
         for (var i = 0; i < enters.Count; i++)
         {
             var enter = enters[i];
             if (!IsLive(enter.SlotA, enter.SerialA) || !IsLive(enter.SlotB, enter.SerialB))
                 continue;
-            var a = entries[enter.SlotA].Collider!;
-            var b = entries[enter.SlotB].Collider!;
+            var a = shapes.ColliderAt(enter.SlotA)!;
+            var b = shapes.ColliderAt(enter.SlotB)!;
             CallSide(a, b, enter.SlotA, enter.SerialA);
             if (IsLive(enter.SlotB, enter.SerialB))
                 CallSide(b, a, enter.SlotB, enter.SerialB);
@@ -223,10 +201,7 @@ public sealed partial class PhysicsWorld
     }
 
     private bool IsLive(int slot, int serial)
-    {
-        ref var e = ref entries[slot];
-        return e.Serial == serial && e.Collider is { } c && c.IsActiveAndEnabled && !IsGoing(c);
-    }
+        => shapes.Holds(slot, serial) && shapes.ColliderAt(slot) is { } c && c.IsActiveAndEnabled && !IsGoing(c);
 
     /// <summary>Whether the component or an object above it is about to be destroyed.</summary>
     private static bool IsGoing(Component c)
@@ -247,17 +222,40 @@ public sealed partial class PhysicsWorld
     {
         callTargets.Clear();
         callTargets.AddRange(self.SceneObject.Components);
-        var bodyObject = entries[slot].Body?.SceneObject;
+        var bodyObject = bodies.OwnerOf(slot)?.SceneObject;
         if (bodyObject is not null && bodyObject != self.SceneObject)
             callTargets.AddRange(bodyObject.Components);
         foreach (var c in callTargets)
         {
             if (c is Transform || !c.IsActiveAndEnabled || IsGoing(c))
                 continue;
-            if (entries[slot].Serial != serial)
+            if (shapes[slot].Serial != serial)
                 break;
             Runtime.CallTrigger(c, other);
         }
+    }
+
+    /// <summary>What the pass keeps per collider slot.</summary>
+    private struct TriggerState
+    {
+        public Aabb Swept;
+        public int Stamp;
+
+        /// <summary>Registered since the last pass.</summary>
+        public bool Fresh;
+
+        /// <summary>Steps it has rested unchanged, up to 2; at 2 it is stable and waits in the stable grid.</summary>
+        public int RestSteps;
+        public bool Stable;
+
+        // What the last pass saw; a difference means it changed.
+        public int TestedVersion;
+        public int TestedShapeVersion;
+        public int TestedLayer;
+        public Rigidbody? TestedBody;
+
+        /// <summary>Whether it is a trigger, as of the last pass.</summary>
+        public bool Trigger;
     }
 
     private readonly record struct Enter(long Key, int SlotA, int SerialA, int SlotB, int SerialB);

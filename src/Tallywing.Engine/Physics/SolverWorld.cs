@@ -1,0 +1,138 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Tallywing.Engine;
+
+/// <summary>
+/// The rigid-body solver: a deterministic, single-threaded world of the library that holds only solid colliders. It
+/// sits out a step when every body sleeps and nothing was written to it since its last step; every write marks it.
+/// </summary>
+internal sealed class SolverWorld : IDisposable
+{
+    /// <summary>Slots of the solver's candidate-pair table; a level has a few dozen pairs at most.</summary>
+    internal const int PairTableSlots = 256;
+
+    private readonly World world;
+
+    // Set by every write to the solver; with nothing written and every body asleep a step would change nothing.
+    private bool touched = true;
+
+    /// <param name="pairTableSlots">Slots of the candidate-pair table to start with; 0 keeps the library's own.</param>
+    public SolverWorld(LayerMatrix layers, int pairTableSlots)
+    {
+        world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            AllowDeactivation = true,
+            SubstepCount = 1,
+            Gravity = SolverShapes.ToJitter(PhysicsWorld.DefaultGravity),
+        };
+        world.BroadPhaseFilter = new LayerFilter(layers);
+        if (pairTableSlots > 0)
+            ShrinkPairTable(world, pairTableSlots);
+    }
+
+    /// <summary>Bodies of registered rigidbodies in the solver (static bodies of lone colliders not counted).</summary>
+    public int BodyCount { get; private set; }
+
+    /// <summary>Fixed steps in which the solver ran.</summary>
+    public int StepCount { get; private set; }
+
+    public Vector3 Gravity
+    {
+        get => SolverShapes.ToNumerics(world.Gravity);
+        set
+        {
+            world.Gravity = SolverShapes.ToJitter(value);
+            touched = true;
+        }
+    }
+
+    /// <summary>Slots of the candidate-pair table now, and the pairs in it.</summary>
+    public (int Slots, int Pairs) PairTable => world.DynamicTree.HashSetInfo;
+
+    /// <summary>Notes a write to a solver body, so that the next step runs even when every body sleeps.</summary>
+    public void Touch() => touched = true;
+
+    /// <summary>Steps unless every body sleeps and nothing was written.</summary>
+    public void Step(float dt)
+    {
+        if (BodyCount == 0 || (!touched && world.RigidBodies.ActiveCount == 0))
+            return;
+        world.Step(dt, multiThread: false);
+        touched = false;
+        StepCount++;
+    }
+
+    /// <summary>A new body for a rigidbody; counted in <see cref="BodyCount"/>.</summary>
+    public JBody CreateBody(Rigidbody rb)
+    {
+        touched = true;
+        var body = world.CreateRigidBody();
+        body.Tag = rb;
+        BodyCount++;
+        return body;
+    }
+
+    /// <summary>A static body for a solid collider without a rigidbody.</summary>
+    public JBody CreateStatic(Collider c)
+    {
+        touched = true;
+        var body = world.CreateRigidBody();
+        body.Tag = c;
+        return body;
+    }
+
+    public void Remove(JBody body)
+    {
+        touched = true;
+        if (body.Tag is Rigidbody)
+            BodyCount--;
+        world.Remove(body);
+    }
+
+    /// <summary>
+    /// The library keeps its broad phase's candidate pairs in an open-addressed table of at least 16,384 slots and walks
+    /// every slot each step, about four fifths of a step here. An empty table is swapped for one of
+    /// <see cref="PairTableSlots"/> (a power of two, as its hashing needs), which it still doubles on its own when full.
+    /// Nothing else changes: the deterministic solver does not depend on the table's order. Skipped, with a warning,
+    /// when the library's inside is not as expected.
+    /// </summary>
+    private static void ShrinkPairTable(World world, int size)
+    {
+        const System.Reflection.BindingFlags Inside = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+        var tree = world.DynamicTree;
+        var table = typeof(DynamicTree).GetField("potentialPairs", Inside)?.GetValue(tree);
+        var slots = table?.GetType().GetField("Slots", Inside);
+        if (slots?.GetValue(table) is not Array current || current.GetType().GetElementType() is not { } pair || tree.HashSetInfo.Count != 0)
+        {
+            Log.Warning("Physics: the solver's pair table was not found; it keeps its own size.");
+            return;
+        }
+        if (current.Length > size)
+            slots.SetValue(table, Array.CreateInstance(pair, size));
+    }
+
+    public void Dispose() => world.Dispose();
+
+    /// <summary>Applies the layer matrix to solid contacts.</summary>
+    private sealed class LayerFilter(LayerMatrix layers) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
+                return true;
+            return layers.Collide(LayerOf(a.RigidBody), LayerOf(b.RigidBody));
+        }
+
+        private static int LayerOf(JBody? body) => body?.Tag switch
+        {
+            Rigidbody rb => rb.SceneObject.Layer,
+            Collider c => c.SceneObject.Layer,
+            _ => 0,
+        };
+    }
+}
