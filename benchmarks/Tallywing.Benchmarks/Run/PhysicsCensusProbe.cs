@@ -20,7 +20,7 @@ internal static class PhysicsCensusProbe
         var ends = 0;
         GameManager? settled = null;
         var times = new PhysicsPhaseTimes();
-        long bodyCount = 0, hierarchyChanges = 0;
+        long bodyCount = 0, hierarchyChanges = 0, contacts = 0;
         var hierarchy = Transform.HierarchyVersion;
         long steps = 0, colliders = 0, tested = 0, solverBodies = 0, solverSteps = 0, enters = 0, frames = 0, runFrames = 0;
         long runTicks = 0, otherTicks = 0;
@@ -51,6 +51,7 @@ internal static class PhysicsCensusProbe
             {
                 var n = physics.StepCount - lastStep;
                 bodyCount += physics.BodyCount * n;
+                contacts += physics.ContactCount * n;
                 if (Transform.HierarchyVersion != hierarchy)
                     hierarchyChanges++;
                 steps += n;
@@ -79,7 +80,7 @@ internal static class PhysicsCensusProbe
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  per step: colliders {per(colliders):F1}, tested {per(tested):F1}, solver bodies {per(solverBodies):F1}, solver ran {100.0 * solverSteps / Math.Max(1, steps):F1} %, enters {per(enters):F2}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  bodies {per(bodyCount):F1}, frames with a hierarchy change {100.0 * hierarchyChanges / Math.Max(1, runFrames):F1} %"));
+            $"  bodies {per(bodyCount):F1}, trigger contacts {per(contacts):F1}, frames with a hierarchy change {100.0 * hierarchyChanges / Math.Max(1, runFrames):F1} %"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  running-play frame {runTicks * us / Math.Max(1, runFrames):F2} us mean; other frames {otherTicks * us / Math.Max(1, frames - runFrames):F1} us mean, {otherTicks * us / 1000.0 / levels:F1} ms per level"));
         Console.Write("  physics step phases, us per step:");

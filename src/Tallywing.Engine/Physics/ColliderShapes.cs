@@ -31,7 +31,7 @@ internal sealed class ColliderShapes
         var slot = freeSlots.Count > 0 ? freeSlots.Pop() : slotCount++;
         if (slot >= entries.Length)
             Array.Resize(ref entries, entries.Length * 2);
-        entries[slot] = new ShapeEntry { Collider = collider, Transform = collider.Transform, Serial = ++nextSerial };
+        entries[slot] = new ShapeEntry { Collider = collider, Object = collider.SceneObject, Transform = collider.Transform, Serial = ++nextSerial };
         return slot;
     }
 
@@ -41,21 +41,21 @@ internal sealed class ColliderShapes
         freeSlots.Push(slot);
     }
 
-    /// <summary>Every shape as the step begins: <see cref="ShapeEntry.Start"/> takes the current pose.</summary>
+    /// <summary>Every shape as the step begins: <see cref="ShapeEntry.End"/> takes the current pose.</summary>
     public void CaptureStart()
     {
         for (var i = 0; i < slotCount; i++)
         {
             ref var e = ref entries[i];
-            if (e.Collider is not { } c)
-                continue;
-            Refresh(ref e, c);
-            e.Start = e.End;
-            e.Moved = false;
+            if (e.Collider is { } c)
+                Refresh(ref e, c);
         }
     }
 
-    /// <summary>Every shape as the step ends; <see cref="ShapeEntry.Moved"/> tells which moved during it.</summary>
+    /// <summary>
+    /// Every shape as the step ends; <see cref="ShapeEntry.Moved"/> tells which moved during it, and only those keep
+    /// their start pose in <see cref="ShapeEntry.Start"/>.
+    /// </summary>
     public void CaptureEnd()
     {
         for (var i = 0; i < slotCount; i++)
@@ -64,6 +64,9 @@ internal sealed class ColliderShapes
             if (e.Collider is not { } c)
                 continue;
             e.Moved = e.Transform.Version != e.CoreVersion;
+            if (!e.Moved)
+                continue;
+            e.Start = e.End;
             Refresh(ref e, c);
         }
     }
@@ -85,10 +88,13 @@ internal sealed class ColliderShapes
 internal struct ShapeEntry
 {
     public Collider? Collider;
+    public SceneObject Object;
 
     /// <summary>The collider's transform, kept at hand for the passes over every collider.</summary>
     public Transform Transform;
     public int Serial;
+
+    /// <summary>The shape at the start of the step; read only when it <see cref="Moved"/>, else it is <see cref="End"/>.</summary>
     public ConvexCore Start;
     public ConvexCore End;
 

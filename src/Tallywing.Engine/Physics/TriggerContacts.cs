@@ -8,11 +8,19 @@ namespace Tallywing.Engine;
 /// </summary>
 internal sealed class TriggerContacts(ColliderShapes shapes, PhysicsBodies bodies, LayerMatrix layers)
 {
+    /// <summary>Up to this many colliders in motion are tested pair by pair; more go into a grid of their own.</summary>
+    private const int PairwiseLimit = 32;
+
     private readonly TriggerGrid stableGrid = new();
     private readonly TriggerGrid freshGrid = new();
+    private readonly List<int> moving = new(64);
     private readonly List<Enter> enters = new(64);
     private readonly List<Component> callTargets = [];
     private TriggerState[] states = new TriggerState[64];
+
+    // Per slot, apart from the rest for the candidate tests: the box swept this step and the last query that met it.
+    private Aabb[] boxes = new Aabb[64];
+    private int[] stamps = new int[64];
     private HashSet<long> currentPairs = [];
     private HashSet<long> previousPairs = [];
     private List<Pair> currentPairList = new(256);
@@ -27,12 +35,17 @@ internal sealed class TriggerContacts(ColliderShapes shapes, PhysicsBodies bodie
     public int ContactCount => currentPairs.Count;
 
     /// <summary>Colliders tested in the last step; the others rested and kept their contacts.</summary>
-    public int LastStepTestedCount { get; private set; }
+    public int LastStepTestedCount => moving.Count;
 
     public void ColliderAdded(int slot)
     {
         if (slot >= states.Length)
-            Array.Resize(ref states, Math.Max(states.Length * 2, slot + 1));
+        {
+            var size = Math.Max(states.Length * 2, slot + 1);
+            Array.Resize(ref states, size);
+            Array.Resize(ref boxes, size);
+            Array.Resize(ref stamps, size);
+        }
         states[slot] = new TriggerState { Fresh = true };
     }
 
@@ -43,7 +56,7 @@ internal sealed class TriggerContacts(ColliderShapes shapes, PhysicsBodies bodie
         states[slot] = default;
     }
 
-    /// <summary>Records the contacts that began this step; every collider that is not stable is swept against both grids.</summary>
+    /// <summary>Records the contacts that began this step; every collider that is not stable is swept against the others.</summary>
     public void Find()
     {
         (previousPairs, currentPairs) = (currentPairs, previousPairs);
@@ -51,6 +64,7 @@ internal sealed class TriggerContacts(ColliderShapes shapes, PhysicsBodies bodie
         currentPairs.Clear();
         currentPairList.Clear();
         enters.Clear();
+        moving.Clear();
         var count = shapes.SlotCount;
         for (var i = 0; i < count; i++)
         {
@@ -58,10 +72,12 @@ internal sealed class TriggerContacts(ColliderShapes shapes, PhysicsBodies bodie
             if (e.Collider is not { } c)
                 continue;
             ref var s = ref states[i];
-            var layer = c.SceneObject.Layer;
+            var layer = e.Object.Layer;
             var body = bodies.OwnerOf(i);
             var changed = s.Fresh || e.Moved || s.TestedVersion != e.CoreVersion || s.TestedShapeVersion != c.ShapeVersion
                 || s.TestedLayer != layer || s.TestedBody != body;
+            if (!changed && s.Stable)
+                continue;
             s.RestSteps = changed ? 0 : Math.Min(s.RestSteps + 1, 2);
             var stable = s.RestSteps >= 2;
             if (stable != s.Stable)
@@ -69,13 +85,18 @@ internal sealed class TriggerContacts(ColliderShapes shapes, PhysicsBodies bodie
                 s.Stable = stable;
                 stableSetChanged = true;
             }
-            s.Swept = e.Moved ? e.Start.Bounds.Union(e.End.Bounds) : e.End.Bounds;
-            s.Fresh = false;
-            s.TestedVersion = e.CoreVersion;
-            s.TestedShapeVersion = c.ShapeVersion;
-            s.TestedLayer = layer;
-            s.TestedBody = body;
-            s.Trigger = c.IsTrigger;
+            boxes[i] = e.Moved ? e.Start.Bounds.Union(e.End.Bounds) : e.End.Bounds;
+            if (changed)
+            {
+                s.Fresh = false;
+                s.TestedVersion = e.CoreVersion;
+                s.TestedShapeVersion = c.ShapeVersion;
+                s.TestedLayer = layer;
+                s.TestedBody = body;
+                s.Trigger = c.IsTrigger;
+            }
+            if (!stable)
+                moving.Add(i);
         }
         if (stableSetChanged)
         {
@@ -84,29 +105,33 @@ internal sealed class TriggerContacts(ColliderShapes shapes, PhysicsBodies bodie
             for (var i = 0; i < count; i++)
             {
                 if (shapes.ColliderAt(i) is not null && states[i].Stable)
-                    stableGrid.Add(i, states[i].Swept);
+                    stableGrid.Add(i, boxes[i]);
             }
         }
+        var pairwise = moving.Count <= PairwiseLimit;
         freshGrid.Clear();
-        var tested = 0;
-        for (var i = 0; i < count; i++)
+        if (!pairwise)
         {
-            if (shapes.ColliderAt(i) is not null && !states[i].Stable)
-            {
-                freshGrid.Add(i, states[i].Swept);
-                tested++;
-            }
+            foreach (var i in moving)
+                freshGrid.Add(i, boxes[i]);
         }
-        LastStepTestedCount = tested;
         foreach (var pair in previousPairList)
         {
             if (IsStable(pair.SlotA, pair.SerialA) && IsStable(pair.SlotB, pair.SerialB))
                 Keep(pair);
         }
-        for (var i = 0; i < count; i++)
+        for (var k = 0; k < moving.Count; k++)
         {
-            if (shapes.ColliderAt(i) is not null && !states[i].Stable)
-                Query(i);
+            var i = moving[k];
+            Query(i, pairwise);
+            if (!pairwise)
+                continue;
+            for (var m = k + 1; m < moving.Count; m++)
+            {
+                var j = moving[m];
+                if (boxes[i].Overlaps(boxes[j]))
+                    TestMovingPair(i, j);
+            }
         }
         enters.Sort(static (a, b) => a.Key.CompareTo(b.Key));
         LastStepEnterCount = enters.Count;
@@ -114,15 +139,19 @@ internal sealed class TriggerContacts(ColliderShapes shapes, PhysicsBodies bodie
 
     private bool IsStable(int slot, int serial) => shapes.Holds(slot, serial) && states[slot].Stable;
 
-    private void Query(int slot)
+    /// <summary>Meets the candidates of a collider in motion: the stable ones, and the others in motion unless they go pair by pair.</summary>
+    private void Query(int slot, bool pairwise)
     {
         var current = ++stamp;
-        states[slot].Stamp = current;
-        if (!TriggerGrid.TryRange(states[slot].Swept, out var range))
+        stamps[slot] = current;
+        if (!TriggerGrid.TryRange(boxes[slot], out var range))
         {
             var count = shapes.SlotCount;
             for (var j = 0; j < count; j++)
-                TestCandidate(slot, j, current);
+            {
+                if (shapes.ColliderAt(j) is not null && (states[j].Stable || !pairwise))
+                    Candidate(slot, j, current);
+            }
             return;
         }
         for (var x = range.X0; x <= range.X1; x++)
@@ -130,39 +159,61 @@ internal sealed class TriggerContacts(ColliderShapes shapes, PhysicsBodies bodie
             for (var z = range.Z0; z <= range.Z1; z++)
             {
                 foreach (var j in stableGrid.ItemsAt(x, z))
-                    TestCandidate(slot, j, current);
+                    Candidate(slot, j, current);
+                if (pairwise)
+                    continue;
                 foreach (var j in freshGrid.ItemsAt(x, z))
-                    TestCandidate(slot, j, current);
+                    Candidate(slot, j, current);
             }
         }
         foreach (var j in stableGrid.Large)
-            TestCandidate(slot, j, current);
+            Candidate(slot, j, current);
         foreach (var j in freshGrid.Large)
-            TestCandidate(slot, j, current);
+            Candidate(slot, j, current);
     }
 
-    /// <summary>Tests a pair from the side of <paramref name="a"/>, which is not stable; a pair of two such is tested once.</summary>
-    private void TestCandidate(int a, int b, int current)
+    /// <summary>A collider met by the query of <paramref name="a"/> (not stable), tested once per query.</summary>
+    private void Candidate(int a, int b, int current)
     {
-        ref var sb = ref states[b];
-        if (sb.Stamp == current || shapes.ColliderAt(b) is null)
+        if (stamps[b] == current)
             return;
-        sb.Stamp = current;
+        stamps[b] = current;
+        if (!boxes[a].Overlaps(boxes[b]))
+            return;
         ref var sa = ref states[a];
+        ref var sb = ref states[b];
         // Read from the pass's own records (layer, trigger and body as it found them): most candidates end here.
-        if (!sa.Swept.Overlaps(sb.Swept) || sa.TestedBody == sb.TestedBody || (!sa.Trigger && !sb.Trigger))
+        if (sa.TestedBody == sb.TestedBody || (!sa.Trigger && !sb.Trigger))
             return;
         // The sweep runs from a body-owned side, the lower slot when both have bodies; of two unstable sides, that one queries.
         var aSpeaks = sa.TestedBody is not null && (sb.TestedBody is null || a < b);
         if (!sb.Stable && !aSpeaks)
             return;
-        var (s, o) = aSpeaks ? (a, b) : (b, a);
+        Sweep(aSpeaks ? a : b, aSpeaks ? b : a);
+    }
+
+    /// <summary>Two colliders in motion whose boxes overlap, tested from the side a query of theirs would have.</summary>
+    private void TestMovingPair(int a, int b)
+    {
+        ref var sa = ref states[a];
+        ref var sb = ref states[b];
+        if (sa.TestedBody == sb.TestedBody || (!sa.Trigger && !sb.Trigger))
+            return;
+        var aSpeaks = sa.TestedBody is not null && (sb.TestedBody is null || a < b);
+        Sweep(aSpeaks ? a : b, aSpeaks ? b : a);
+    }
+
+    /// <summary>Sweeps <paramref name="s"/> (a body-owned side) against <paramref name="o"/> and records a contact.</summary>
+    private void Sweep(int s, int o)
+    {
         if (!layers.Collide(states[s].TestedLayer, states[o].TestedLayer))
             return;
         ref var es = ref shapes[s];
         ref var eo = ref shapes[o];
-        var relative = (es.End.Center - es.Start.Center) - (eo.End.Center - eo.Start.Center);
-        var touching = Gjk.Cast(es.Start, eo.Start, relative, out _, out _)
+        ref readonly var startS = ref es.Moved ? ref es.Start : ref es.End;
+        ref readonly var startO = ref eo.Moved ? ref eo.Start : ref eo.End;
+        var relative = (es.End.Center - startS.Center) - (eo.End.Center - startO.Center);
+        var touching = Gjk.Cast(startS, startO, relative, out _, out _)
             || ((es.Moved || eo.Moved) && Gjk.Overlap(es.End, eo.End));
         if (!touching)
             return;
@@ -238,9 +289,6 @@ internal sealed class TriggerContacts(ColliderShapes shapes, PhysicsBodies bodie
     /// <summary>What the pass keeps per collider slot.</summary>
     private struct TriggerState
     {
-        public Aabb Swept;
-        public int Stamp;
-
         /// <summary>Registered since the last pass.</summary>
         public bool Fresh;
 
