@@ -137,8 +137,10 @@ public sealed class RaylibHost
             var realDelta = frames == 0 ? 1f / 60f : (float)clock.GetElapsedTime(previous, now).TotalSeconds;
             previous = now;
             var hook = settings.FrameHook;
+            // A slow-motion beat stretches the game time of frames shown as they happen; a replay's recorded times win.
+            var gameDelta = runtime.GetSystem<PresentationClock>()?.Advance(realDelta) ?? realDelta;
             if (hook is not null)
-                realDelta = hook.FrameSeconds(realDelta);
+                gameDelta = hook.FrameSeconds(gameDelta);
 
             runtime.GetOrAddSystem<ScreenState>().SetSize(GetScreenWidth(), GetScreenHeight());
             var updateStarted = clock.GetTimestamp();
@@ -150,7 +152,7 @@ public sealed class RaylibHost
                 ToggleBorderlessWindowed();
             // Read before the frame: a screen that takes the keyboard must not keep the host's keys from working.
             var screenshotKey = keys.GetKeyDown(Key.F12);
-            runtime.Tick(realDelta);
+            runtime.Tick(gameDelta);
             if (frames == 0)
                 StartupTimeline.Mark("first update");
             settings.UpdateTimes?.Add(clock.GetElapsedTime(updateStarted).TotalMilliseconds);

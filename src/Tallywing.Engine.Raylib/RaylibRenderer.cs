@@ -5,10 +5,10 @@ using static Raylib_cs.Raylib;
 namespace Tallywing.Engine.Raylib;
 
 /// <summary>
-/// Draws a runtime's <see cref="RenderWorld"/> through raylib from its main camera: the sky, the opaque meshes
-/// culled to the view and instanced by mesh and material, the text labels, the blob shadows, then the
-/// transparent meshes, sprites and particles from the farthest to the nearest. Create it after the window opened;
-/// it owns its GPU resources.
+/// Draws a runtime's <see cref="RenderWorld"/> through raylib from its main camera: the sky, the opaque meshes and
+/// mesh instances culled to the view and instanced by mesh and material, the blob shadows, the transparent meshes,
+/// sprites and particles from the farthest to the nearest, the text labels likewise, those on top last, and the
+/// camera's tint. Create it after the window opened; it owns its GPU resources.
 /// </summary>
 public sealed partial class RaylibRenderer : IRenderer
 {
@@ -50,28 +50,32 @@ public sealed partial class RaylibRenderer : IRenderer
         }
         counts = default;
         ClearBackground(camera.ClearColor.ToRaylib());
+        DrawSky(camera);
         var frustum = camera.GetFrustum();
         var view = ToRaylib(camera);
         SetScene(world.MainLight, camera);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         BeginMode3D(view);
-        DrawOpaque(world.MeshRenderers.Items, camera, frustum);
-        DrawLabels(world.TextLabels.Items, camera, frustum);
+        // Instances first: the track and the scenery then hide what lies under them from the wide surfaces drawn after.
+        GatherInstances(world.Instances.Items, camera, frustum);
+        GatherOpaque(world.MeshRenderers.Items, camera, frustum);
+        FlushOpaque();
         DrawShadows(world.BlobShadows.Items, camera, frustum);
         DrawTransparent(world, camera, frustum);
+        DrawLabels(world.TextLabels.Items, camera, frustum);
         EndMode3D();
+        DrawScreenTint(camera);
         EndFrame();
         Stats = new RenderStats(counts.Meshes, counts.Culled, counts.DrawCalls, counts.Labels, counts.Transparent, counts.Particles);
     }
 
     internal static Camera3D ToRaylib(Camera camera)
     {
-        var t = camera.Transform;
-        var position = t.Position;
+        var position = camera.ViewPosition;
         return new Camera3D(
             RaylibSpace.Mirror(position),
-            RaylibSpace.Mirror(position + t.Forward),
-            RaylibSpace.Mirror(t.Up),
+            RaylibSpace.Mirror(position + camera.ViewForward),
+            RaylibSpace.Mirror(camera.ViewUp),
             camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
             camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
     }
@@ -79,9 +83,9 @@ public sealed partial class RaylibRenderer : IRenderer
     private void SetScene(Light? light, Camera camera)
     {
         var sky = camera.ClearColor;
-        var eye = RaylibSpace.Mirror(camera.Transform.Position);
-        // Fog starts at two thirds of the far plane and reaches the sky colour at the far plane.
-        var fog = new Vector2(camera.FarClip * 0.66f, camera.FarClip);
+        var eye = RaylibSpace.Mirror(camera.ViewPosition);
+        var fog = new Vector2(camera.FarClip * camera.FogStart, camera.FarClip * camera.FogEnd);
+        sdf.SetFog(eye, Rgb(sky), fog);
         if (light is null)
         {
             // No light: colours show as they are.

@@ -10,8 +10,12 @@ public sealed partial class RaylibRenderer
     // Shadows sit this far above their ground so they never fight with it for depth.
     private const float ShadowLift = 0.015f;
 
+    // How high above the horizon the sky reaches its overhead colour, in degrees.
+    private const float SkyTopElevation = 55f;
+
     private RTexture shadowTexture;
     private RTexture dotTexture;
+    private RTexture pillTexture;
 
     private void LoadEffectTextures()
     {
@@ -23,12 +27,69 @@ public sealed partial class RaylibRenderer
         UnloadImage(dot);
         SetTextureFilter(shadowTexture, TextureFilter.Bilinear);
         SetTextureFilter(dotTexture, TextureFilter.Bilinear);
+        pillTexture = LoadPill();
+    }
+
+    /// <summary>A white pill twice as wide as high with a soft rim: the halves are the caps of a label's backing plate.</summary>
+    private static unsafe RTexture LoadPill()
+    {
+        const int w = 128, h = 64;
+        var pixels = new byte[w * h * 4];
+        const float radius = (h / 2f) - 1f;
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                var cx = Math.Clamp(x + 0.5f, h / 2f, w - (h / 2f));
+                var d = MathF.Sqrt(((x + 0.5f - cx) * (x + 0.5f - cx)) + ((y + 0.5f - (h / 2f)) * (y + 0.5f - (h / 2f))));
+                var i = ((y * w) + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)(Math.Clamp(radius - d + 0.5f, 0f, 1.5f) / 1.5f * 255f);
+            }
+        }
+        fixed (byte* p = pixels)
+        {
+            var image = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var texture = LoadTextureFromImage(image);
+            SetTextureFilter(texture, TextureFilter.Bilinear);
+            return texture;
+        }
     }
 
     private void DisposeEffects()
     {
         UnloadTexture(shadowTexture);
         UnloadTexture(dotTexture);
+        UnloadTexture(pillTexture);
+    }
+
+    /// <summary>
+    /// The sky above the horizon as a gradient from the clear colour up to the camera's sky colour, reached
+    /// <see cref="SkyTopElevation"/> degrees up; below the horizon the clear colour stays, where the fog meets it.
+    /// </summary>
+    private static void DrawSky(Camera camera)
+    {
+        if (camera.SkyTopColor is not { } top || camera.Orthographic)
+            return;
+        var horizon = camera.HorizonViewportY();
+        if (horizon is not { } v || v >= 1f)
+            return;
+        var height = GetScreenHeight();
+        var horizonY = (1f - v) * height;
+        // Elevation of the view's top edge above the horizon, from the view's pitch and half field of view.
+        var forward = camera.ViewForward;
+        var pitch = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)) * Rotation.Rad2Deg;
+        var elevation = pitch + (camera.FieldOfView * 0.5f);
+        var topColor = Color.Lerp(camera.ClearColor, top, elevation / SkyTopElevation);
+        DrawRectangleGradientV(0, 0, GetScreenWidth(), (int)MathF.Ceiling(MathF.Max(horizonY, 0f)) + 1, topColor.ToRaylib(), camera.ClearColor.ToRaylib());
+    }
+
+    private static void DrawScreenTint(Camera camera)
+    {
+        var tint = camera.ScreenTint;
+        if (tint.A <= 0.003f)
+            return;
+        DrawRectangle(0, 0, GetScreenWidth(), GetScreenHeight(), tint.ToRaylib());
     }
 
     private void DrawShadows(ReadOnlySpan<BlobShadow> shadows, Camera camera, in ViewFrustum frustum)
@@ -47,11 +108,12 @@ public sealed partial class RaylibRenderer
             var (opacity, radius) = s.CurrentShape();
             var p = s.Transform.Position;
             var centre = new Vector3(p.X, s.GroundHeight + ShadowLift, p.Z);
-            if (opacity <= 0.003f || !frustum.Intersects(centre, radius))
+            var across = radius * MathF.Max(s.Aspect, 0.01f);
+            if (opacity <= 0.003f || !frustum.Intersects(centre, MathF.Max(radius, across)))
                 continue;
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.Color4ub(255, 255, 255, (byte)Math.Clamp((int)(opacity * 255f), 0, 255));
-            Quad(centre, Vector3.UnitX * radius, Vector3.UnitZ * radius, new Vector4(0f, 0f, 1f, 1f));
+            Quad(centre, Vector3.UnitX * across, Vector3.UnitZ * radius, new Vector4(0f, 0f, 1f, 1f));
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
@@ -80,8 +142,8 @@ public sealed partial class RaylibRenderer
     {
         var t = sprite.Transform;
         var scale = t.LossyScale;
-        var right = (sprite.FaceCamera ? camera.Transform.Right : t.Right) * (sprite.Size.X * scale.X * 0.5f);
-        var up = (sprite.FaceCamera ? camera.Transform.Up : t.Up) * (sprite.Size.Y * scale.Y * 0.5f);
+        var right = (sprite.FaceCamera ? camera.ViewRight : t.Right) * (sprite.Size.X * scale.X * 0.5f);
+        var up = (sprite.FaceCamera ? camera.ViewUp : t.Up) * (sprite.Size.Y * scale.Y * 0.5f);
         var uv = new Vector4(0f, 0f, 1f, 1f);
         var texture = TextureCache.WhiteTexel;
         if (sprite.Sprite is { } picture && textures.TryGet(picture.Texture, out var gpu))
@@ -124,8 +186,8 @@ public sealed partial class RaylibRenderer
         var texture = textures.TryGet(r.Texture, out var gpu) ? gpu : dotTexture;
         var local = emitter.SimulationSpace == SimulationSpace.Local;
         var toWorld = emitter.Transform.LocalToWorldMatrix;
-        var right = camera.Transform.Right * 0.5f;
-        var up = camera.Transform.Up * 0.5f;
+        var right = camera.ViewRight * 0.5f;
+        var up = camera.ViewUp * 0.5f;
         var tint = r.Tint;
         Rlgl.DrawRenderBatchActive();
         if (r.Additive)

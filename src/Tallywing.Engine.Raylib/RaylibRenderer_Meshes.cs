@@ -16,7 +16,8 @@ public sealed partial class RaylibRenderer
     private readonly List<TransparentItem> transparent = [];
     private int renderedFrames;
 
-    private void DrawOpaque(ReadOnlySpan<MeshRenderer> renderers, Camera camera, in ViewFrustum frustum)
+    /// <summary>Adds each opaque mesh the view sees to the batch of its mesh and material; transparent ones wait for their pass.</summary>
+    private void GatherOpaque(ReadOnlySpan<MeshRenderer> renderers, Camera camera, in ViewFrustum frustum)
     {
         foreach (var r in renderers)
         {
@@ -34,20 +35,56 @@ public sealed partial class RaylibRenderer
                 transparent.Add(new TransparentItem(frustum.ToCameraSpace(centre).Z, TransparentKind.Mesh, r));
                 continue;
             }
-            var key = (r.DrawnMesh, material);
-            if (!batches.TryGetValue(key, out var batch))
-            {
-                batch = new Batch(key.DrawnMesh, material);
-                batches[key] = batch;
-            }
-            if (batch.Count == 0)
-            {
-                activeBatches.Add(batch);
-                batch.LastFrame = renderedFrames;
-            }
+            var batch = BatchOf(r.DrawnMesh, material);
             batch.Add(RaylibSpace.Model(r.Transform.LocalToWorldMatrix));
             counts.Meshes++;
         }
+    }
+
+    /// <summary>Adds the copies of each mesh-instances component that the view sees to the batch of its mesh and material.</summary>
+    private void GatherInstances(ReadOnlySpan<MeshInstances> sets, Camera camera, in ViewFrustum frustum)
+    {
+        foreach (var set in sets)
+        {
+            if (set.Mesh is not { } mesh || set.Count == 0 || Culled(camera, set.SceneObject))
+                continue;
+            var material = set.Material ?? White;
+            var batch = BatchOf(mesh, material);
+            var extent = mesh.BoundsExtents.Length();
+            foreach (ref readonly var m in set.Transforms)
+            {
+                var centre = Vector3.Transform(mesh.BoundsCenter, m);
+                var stretch = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+                if (!frustum.Intersects(centre, extent * stretch))
+                {
+                    counts.Culled++;
+                    continue;
+                }
+                batch.Add(RaylibSpace.Model(m));
+                counts.Meshes++;
+            }
+        }
+    }
+
+    private Batch BatchOf(Mesh mesh, Material material)
+    {
+        var key = (mesh, material);
+        if (!batches.TryGetValue(key, out var batch))
+        {
+            batch = new Batch(mesh, material);
+            batches[key] = batch;
+        }
+        if (batch.Count == 0)
+        {
+            activeBatches.Add(batch);
+            batch.LastFrame = renderedFrames;
+        }
+        return batch;
+    }
+
+    /// <summary>Draws the opaque batches gathered this frame: one instanced call per batch of two or more.</summary>
+    private void FlushOpaque()
+    {
         foreach (var batch in activeBatches)
         {
             var gpu = meshes.Get(batch.Mesh);

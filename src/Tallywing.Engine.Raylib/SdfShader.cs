@@ -6,7 +6,7 @@ namespace Tallywing.Engine.Raylib;
 /// <summary>
 /// Draws glyph quads from a distance-field atlas with sharp, smoothed edges at any size, and an outline whose colour
 /// and width are uniforms, set between batches of labels that share them. Texels outside the glyph are discarded, so
-/// labels write depth only where they have ink.
+/// labels write depth only where they have ink. Labels fade into the fog like the surfaces around them.
 /// </summary>
 internal sealed class SdfShader : IDisposable
 {
@@ -14,9 +14,13 @@ internal sealed class SdfShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        in vec3 fragPosition;
         uniform sampler2D texture0;
         uniform vec4 outlineColor;
         uniform float outlineWidth;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
@@ -29,7 +33,8 @@ internal sealed class SdfShader : IDisposable
             color.a *= (outlineWidth > 0.0 ? ink : fill);
             if (color.a < 0.02)
                 discard;
-            finalColor = color;
+            float fog = clamp((distance(fragPosition, viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(color.rgb, fogColor, fog * fog), color.a);
         }
         """;
 
@@ -41,16 +46,22 @@ internal sealed class SdfShader : IDisposable
         uniform mat4 mvp;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        out vec3 fragPosition;
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
+            // Label vertices come in world space: the batch's model matrix is the identity.
+            fragPosition = vertexPosition;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private readonly int outlineColorLoc;
     private readonly int outlineWidthLoc;
+    private readonly int eyeLoc;
+    private readonly int fogColorLoc;
+    private readonly int fogRangeLoc;
 
     public SdfShader()
     {
@@ -60,6 +71,21 @@ internal sealed class SdfShader : IDisposable
             Log.Error("The text shader did not compile; labels are drawn blurred.");
         outlineColorLoc = GetShaderLocation(Shader, "outlineColor");
         outlineWidthLoc = GetShaderLocation(Shader, "outlineWidth");
+        eyeLoc = GetShaderLocation(Shader, "viewPosition");
+        fogColorLoc = GetShaderLocation(Shader, "fogColor");
+        fogRangeLoc = GetShaderLocation(Shader, "fogRange");
+        // No fog until a frame sets it.
+        SetFog(System.Numerics.Vector3.Zero, System.Numerics.Vector3.One, new System.Numerics.Vector2(1e9f, 2e9f));
+    }
+
+    /// <summary>Fades labels into <paramref name="color"/> like the lit surfaces: from the eye, in raylib's space.</summary>
+    public void SetFog(System.Numerics.Vector3 eye, System.Numerics.Vector3 color, System.Numerics.Vector2 range)
+    {
+        if (!IsUsable)
+            return;
+        SetShaderValue(Shader, eyeLoc, eye, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, fogColorLoc, color, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, fogRangeLoc, range, ShaderUniformDataType.Vec2);
     }
 
     public Shader Shader { get; }

@@ -33,6 +33,13 @@ public sealed class PlayScene
     private readonly List<Plane> forms;
     private readonly List<NumberObjs> digits;
 
+    // The world's meshes are made once and shared by every level, so a reload only places them.
+    private readonly Mesh trackPiece = WorldMeshes.TrackPiece(TrackChunk, 24f, 6.25f, 10f);
+    private readonly Mesh kerbPiece = WorldMeshes.KerbPiece(TrackChunk, 24f, 3f);
+    private readonly Material trackLook = Kit.Matte(Color.White);
+    private readonly Material kerbLook = new(Color.White) { Texture = WorldMeshes.KerbStripes() };
+    private readonly Mesh[] sceneryKinds = [WorldMeshes.Pine(), WorldMeshes.RoundTree(), WorldMeshes.Shrub(), WorldMeshes.Rock()];
+
     public PlayScene(Runtime runtime)
     {
         var track = new TrackModules();
@@ -58,9 +65,9 @@ public sealed class PlayScene
 
     public void Build(Scene scene)
     {
-        Scenery();
+        var ground = Scenery();
         var player = Avatar();
-        CameraRig.Build(player.Transform);
+        var rig = CameraRig.Build(player.Transform);
 
         var managers = new SceneObject("Managers");
         var controller = new SceneObject("GameManager", managers.Transform).AddComponent<GameManager>();
@@ -91,6 +98,7 @@ public sealed class PlayScene
         EffectsContent.BindUpgradePanel(controller.playUI);
         MainUIContent.Build(uiRoot.Transform.Parent!, controller.playUI);
         AudioRig.Ensure(withMusic: true);
+        World(rig.GetComponent<Camera>()!, ground);
     }
 
     private static Player Avatar()
@@ -121,34 +129,74 @@ public sealed class PlayScene
         label.Transform.LocalEulerAngles = new Vector3(24f, 0, 0);
         badge.label = label.AddComponent<TextLabel>();
         badge.label.Size = 1.5f;
-        badge.label.Color = Palette.Ink;
+        badge.label.Color = Color.White;
+        badge.label.OnTop = true;
+        badge.label.OutlineColor = Palette.Dark;
+        badge.label.OutlineWidth = 0.5f;
         return player;
     }
 
-    private static void Scenery()
+    /// <summary>The sun, the ground and the floor the track's bodies land on; the ground is returned for <see cref="World"/>.</summary>
+    private static SceneObject Scenery()
     {
         Kit.Sun(new Vector3(50f, -25f, 0f));
 
         var ground = new SceneObject("Ground");
         ground.Transform.Position = new Vector3(0f, -0.05f, 700f);
-        ground.Transform.LocalScale = new Vector3(400f, 1f, 1800f);
+        ground.Transform.LocalScale = new Vector3(900f, 1f, 1000f);
         var groundLook = ground.AddComponent<MeshRenderer>();
         groundLook.Shape = PrimitiveShape.Plane;
         groundLook.Material = new Material(Palette.Ground);
 
+        // The floor that debris and coins land on; what shows of the track is drawn by the chunks of World.
         var floor = new SceneObject("Track Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 700f);
         floor.Transform.LocalScale = new Vector3(24f, 1f, 1400f);
-        floor.AddComponent<MeshRenderer>().Material = new Material(Palette.Track);
         floor.AddComponent<BoxCollider>();
-        for (var side = -1; side <= 1; side += 2)
-        {
-            var kerb = new SceneObject(side < 0 ? "Kerb Left" : "Kerb Right");
-            kerb.Transform.Position = new Vector3(side * 12.2f, 0.1f, 700f);
-            kerb.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1400f);
-            kerb.AddComponent<MeshRenderer>().Material = new Material(Palette.Orange);
-        }
+        return ground;
     }
+
+    /// <summary>What only shows: the track's surface and kerbs, the scenery, the effects, and the ground kept under the camera. Made last, apart from the play.</summary>
+    private void World(Camera view, SceneObject ground)
+    {
+        ground.AddComponent<FollowView>().view = view;
+        Chunks("Track Surface", trackPiece, trackLook);
+        Chunks("Kerbs", kerbPiece, kerbLook);
+
+        var scenery = new SceneObject("Scenery");
+        var belt = scenery.AddComponent<SceneryBelt>();
+        belt.view = view;
+        belt.sets = [.. sceneryKinds.Select(kind => Instances(scenery, kind.Name, kind))];
+        new SceneObject("Effects").AddComponent<EffectPool>();
+    }
+
+    /// <summary>Length of one piece of the track's surface and kerbs; copies of it run the track's length.</summary>
+    private const float TrackChunk = 100f;
+
+    private static void Chunks(string name, Mesh chunk, Material look)
+    {
+        var obj = new SceneObject(name);
+        var set = obj.AddComponent<MeshInstances>();
+        set.Mesh = chunk;
+        set.Material = look;
+        var count = (int)MathF.Ceiling(TrackLength / TrackChunk);
+        set.Resize(count);
+        for (var i = 0; i < count; i++)
+            set.Set(i, Matrix4x4.CreateTranslation(0f, 0f, TrackStart + (i * TrackChunk)));
+    }
+
+    private static MeshInstances Instances(SceneObject parent, string name, Mesh mesh)
+    {
+        var set = new SceneObject(name, parent.Transform).AddComponent<MeshInstances>();
+        set.Mesh = mesh;
+        set.Material = Kit.Matte(Color.White);
+        return set;
+    }
+
+    /// <summary>Where the drawn track starts and how far it runs: from behind the avatar's start to past the landing strip.</summary>
+    private const float TrackStart = -100f;
+
+    private const float TrackLength = 1600f;
 
     /// <summary>The name the session controller reloads.</summary>
     public const string Name = Game.Economy.Scenes.PLAY_SCENE;

@@ -35,7 +35,9 @@ internal static class BossTemplates
         number.num = digit;
         number.obj = root;
         number.meshRenderer = Kit.Box(root, "tile", Vector3.Zero, new Vector3(2f, 2.6f, 0.4f), DigitGreen);
-        Kit.Label(root, "glyph", new Vector3(0, 0, -0.25f), 2.3f, Color.White, digit.ToString(CultureInfo.InvariantCulture));
+        var glyph = Kit.Label(root, "glyph", new Vector3(0, 0, -0.25f), 2.4f, Color.White, digit.ToString(CultureInfo.InvariantCulture));
+        glyph.OutlineColor = Palette.Dark;
+        glyph.OutlineWidth = 0.7f;
         return root;
     }
 
@@ -54,6 +56,7 @@ internal static class BossTemplates
         Kit.Box(finish, "post right", new Vector3(11.5f, 4f, 0), new Vector3(0.5f, 8f, 0.5f), White);
         Kit.Box(finish, "banner", new Vector3(0, 8f, 0), new Vector3(23.5f, 1.6f, 0.3f), Check);
         Kit.Label(finish, "banner text", new Vector3(0, 8f, -0.2f), 1.3f, Color.White, "FINISH");
+        finish.AddComponent<FinishCelebration>();
         return (section, boss);
     }
 
@@ -64,16 +67,27 @@ internal static class BossTemplates
         Kit.Kinematic(root, 20f);
         Kit.Trigger(root, new Vector3(8f, 8f, 4f), new Vector3(0, 4f, 0));
         var body = Kit.Child(root, "body", Vector3.Zero);
-        body.AddComponent<BlobShadow>().Radius = 3.5f;
-        Kit.Shape(body, "trunk", PrimitiveShape.Cylinder, new Vector3(0, 2.5f, 0), new Vector3(4.5f, 5f, 4.5f), BossHide);
-        Kit.Shape(body, "head", PrimitiveShape.Sphere, new Vector3(0, 5.8f, 0), new Vector3(3.6f), BossHide);
-        Kit.Box(body, "brow", new Vector3(0, 6.3f, -1.6f), new Vector3(2.6f, 0.35f, 0.4f), BossDark);
-        Kit.Shape(body, "eye left", PrimitiveShape.Sphere, new Vector3(-0.7f, 5.9f, -1.55f), new Vector3(0.6f), Flash);
-        Kit.Shape(body, "eye right", PrimitiveShape.Sphere, new Vector3(0.7f, 5.9f, -1.55f), new Vector3(0.6f), Flash);
-        Kit.Box(body, "arm left", new Vector3(-3f, 3f, 0), new Vector3(1.2f, 3.6f, 1.2f), BossDark, new Vector3(0, 0, -25));
-        Kit.Box(body, "arm right", new Vector3(3f, 3f, 0), new Vector3(1.2f, 3.6f, 1.2f), BossDark, new Vector3(0, 0, 25));
+        // The figure is what shows; the game's knock-back moves the body, and the fall throws the figure away.
+        var figure = Kit.Child(body, "figure", Vector3.Zero);
+        var shadow = figure.AddComponent<BlobShadow>();
+        shadow.Radius = 3.8f;
+        shadow.Opacity = 0.45f;
+        shadow.FadeHeight = 10f;
+        Kit.Shape(figure, "trunk", PrimitiveShape.Cylinder, new Vector3(0, 2.5f, 0), new Vector3(4.5f, 5f, 4.5f), BossHide);
+        Kit.Shape(figure, "belt", PrimitiveShape.Cylinder, new Vector3(0, 1.6f, 0), new Vector3(4.65f, 0.5f, 4.65f), BossDark);
+        Kit.Shape(figure, "head", PrimitiveShape.Sphere, new Vector3(0, 5.8f, 0), new Vector3(3.6f), BossHide);
+        Kit.Box(figure, "brow", new Vector3(0, 6.3f, -1.6f), new Vector3(2.6f, 0.35f, 0.4f), BossDark);
+        Kit.Shape(figure, "eye left", PrimitiveShape.Sphere, new Vector3(-0.7f, 5.9f, -1.55f), new Vector3(0.6f), Flash);
+        Kit.Shape(figure, "eye right", PrimitiveShape.Sphere, new Vector3(0.7f, 5.9f, -1.55f), new Vector3(0.6f), Flash);
+        Kit.Shape(figure, "horn left", PrimitiveShape.Cone, new Vector3(-1.1f, 7.6f, 0), new Vector3(0.7f, 1.4f, 0.7f), BossDark, new Vector3(0, 0, 25));
+        Kit.Shape(figure, "horn right", PrimitiveShape.Cone, new Vector3(1.1f, 7.6f, 0), new Vector3(0.7f, 1.4f, 0.7f), BossDark, new Vector3(0, 0, -25));
+        Kit.Box(figure, "arm left", new Vector3(-3f, 3f, 0), new Vector3(1.2f, 3.6f, 1.2f), BossDark, new Vector3(0, 0, -25));
+        Kit.Box(figure, "arm right", new Vector3(3f, 3f, 0), new Vector3(1.2f, 3.6f, 1.2f), BossDark, new Vector3(0, 0, 25));
+        Kit.Shape(figure, "fist left", PrimitiveShape.Sphere, new Vector3(-3.8f, 1.2f, 0), new Vector3(1.5f), BossHide);
+        Kit.Shape(figure, "fist right", PrimitiveShape.Sphere, new Vector3(3.8f, 1.2f, 0), new Vector3(1.5f), BossHide);
         var boss = root.AddComponent<EnemyBoss>();
-        var digits = Kit.Child(root, "digits", new Vector3(0, 9.6f, -1f));
+        var digits = Kit.Child(root, "digits", new Vector3(0, 11.4f, -1f));
+        digits.Transform.LocalScale = new Vector3(1.5f);
         boss.unitBossTrans = Kit.Child(digits, "unit", Vector3.Zero).Transform;
         boss.tenBossTrans = Kit.Child(digits, "ten", Vector3.Zero).Transform;
         boss.hundredBossTrans = Kit.Child(digits, "hundred", Vector3.Zero).Transform;
@@ -81,6 +95,8 @@ internal static class BossTemplates
         Kit.Shape(fx, "flash", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(7f), Flash);
         fx.SetActive(false);
         boss.deathFx = fx;
+        var fall = root.AddComponent<BossKnockout>();
+        (fall.boss, fall.body, fall.figure, fall.digits) = (boss, body.Transform, figure.Transform, digits.Transform);
         return boss;
     }
 }

@@ -19,12 +19,17 @@ internal static class CameraRig
         var camera = rig.AddComponent<Camera>();
         camera.FieldOfView = 75f;
         camera.FarClip = 420f;
-        camera.ClearColor = Palette.Sky;
+        camera.ClearColor = Palette.Horizon;
+        camera.SkyTopColor = Palette.SkyTop;
+        // The fog swallows the track and the ground well before the far plane, so no edge ever shows.
+        camera.FogStart = 0.42f;
+        camera.FogEnd = 0.95f;
         var manager = rig.AddComponent<CameraManager>();
         manager.cameraFollow = follow;
         manager.cameraFollowSpeed = 10f;
         manager.moveSpeed = 1f;
         manager.useSceneBoundary = true;
+        rig.AddComponent<CameraDirector>().view = camera;
         return manager;
     }
 }

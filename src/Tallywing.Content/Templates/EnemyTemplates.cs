@@ -37,7 +37,18 @@ internal static class EnemyTemplates
             coin.AddComponent<SphereCollider>().Radius = 0.5f;
             coins.Add(Kit.Kinematic(coin, 0.2f));
         }
-        root.AddComponent<Enemy>().money = [.. coins];
+        var enemy = root.AddComponent<Enemy>();
+        enemy.money = [.. coins];
+        var shadow = Kit.Child(body, "shadow", Vector3.Zero).AddComponent<BlobShadow>();
+        shadow.Radius = 1f;
+        shadow.Opacity = 0.35f;
+        var feedback = root.AddComponent<TargetFeedback>();
+        feedback.enemy = enemy;
+        feedback.visual = body.Transform;
+        feedback.breakEffect = EffectKind.Poof;
+        feedback.breakColor = Palette.ReddishPurple;
+        feedback.breakCentre = new Vector3(0, 1.3f, 0);
+        feedback.breakShake = 0.12f;
         return root;
     }
 }

@@ -50,9 +50,21 @@ internal static class GateTemplates
         var half = DoorWidth / 2;
         Kit.Box(door, "post left", new Vector3(-half, DoorHeight / 2, 0), new Vector3(0.35f, DoorHeight, 0.35f), Frame);
         Kit.Box(door, "post right", new Vector3(half, DoorHeight / 2, 0), new Vector3(0.35f, DoorHeight, 0.35f), Frame);
-        var sign = Kit.Box(door, "sign", new Vector3(0, DoorHeight + 0.9f, 0), new Vector3(DoorWidth + 0.35f, 2.2f, 0.3f), Frame);
-        Kit.Box(door, "sill", new Vector3(0, 0.03f, 0), new Vector3(DoorWidth, 0.06f, 1.4f), Frame);
-        var label = Kit.Label(door, "label", new Vector3(0, DoorHeight + 0.85f, -0.2f), 1.9f, Color.White);
-        return (op, label, sign);
+        // The beam the gate's rules tint; the pane below takes its colour.
+        var beam = Kit.Box(door, "sign", new Vector3(0, DoorHeight + 0.3f, 0), new Vector3(DoorWidth + 0.35f, 0.6f, 0.4f), Frame);
+        var sill = Kit.Box(door, "sill", new Vector3(0, 0.03f, -0.4f), new Vector3(DoorWidth - 0.4f, 0.06f, 0.9f), Frame);
+        var pane = Kit.Box(door, "pane", new Vector3(0, DoorHeight / 2, 0), new Vector3(DoorWidth - 0.35f, DoorHeight, 0.1f), Pane);
+        var sheen = Kit.Box(door, "sheen", new Vector3(0, DoorHeight / 2, -0.07f), new Vector3(0.7f, DoorHeight, 0.04f), Pane, new Vector3(0, 0, -12f));
+        var label = Kit.Label(door, "label", new Vector3(0, DoorHeight * 0.5f, -0.4f), LabelSize, Color.White);
+        label.OutlineColor = Palette.Dark;
+        label.OutlineWidth = 0.85f;
+        var look = door.AddComponent<GateDoorLook>();
+        (look.beam, look.pane, look.sill, look.sheen, look.label, look.halfWidth) = (beam, pane, sill, sheen, label, half);
+        return (op, label, beam);
     }
+
+    /// <summary>Line height of a door's operand; long labels are narrowed to fit the pane.</summary>
+    public const float LabelSize = 3.1f;
+
+    private static readonly Material Pane = new(Palette.Frame.WithAlpha(0.4f), transparent: true);
 }

@@ -25,11 +25,27 @@ internal static class ObstacleTemplates
         const float height = 4f;
         var root = SceneObject.CreateTemplate("Wall");
         var wall = root.AddComponent<WallObstacle>();
-        var obstacle = Kit.Box(root, "obstacle", new Vector3(0, height / 2, 0), new Vector3(width, height, 1f), Stone).SceneObject;
+        var obstacle = Kit.Child(root, "obstacle", new Vector3(0, height / 2, 0));
+        obstacle.Transform.LocalScale = new Vector3(width, height, 1f);
         obstacle.Tag = GameTag.Wall;
         obstacle.AddComponent<BoxCollider>().IsTrigger = true;
+        // What shows sits in a child, so a hit can punch it without touching the collider.
+        var block = Kit.Box(obstacle, "block", Vector3.Zero, Vector3.One, Stone);
+        Kit.Box(block.SceneObject, "cap", new Vector3(0, 0.5f, 0), new Vector3(1.02f, 0.06f, 1.06f), Brick);
+        Shadow(obstacle, new Vector3(0, -0.5f, 0), 1.1f, width / 2.2f);
         wall.obstacle = obstacle;
-        wall.text = Kit.Label(root, "number", new Vector3(0, height / 2, -0.55f), 2.4f, Palette.Ink);
+        wall.text = Kit.Label(root, "number", new Vector3(0, height / 2, -0.6f), 2.6f, Color.White);
+        wall.text.OutlineColor = Palette.Dark;
+        wall.text.OutlineWidth = 0.8f;
+        var feedback = root.AddComponent<TargetFeedback>();
+        feedback.wall = wall;
+        feedback.visual = block.Transform;
+        feedback.label = wall.text;
+        feedback.hitCentre = new Vector3(0, height / 2, -0.55f);
+        feedback.hitHalf = new Vector2(width * 0.4f, height * 0.4f);
+        feedback.breakColor = Palette.Stone;
+        feedback.breakCentre = new Vector3(0, height / 2, 0);
+        feedback.breakShake = 0.32f;
         var parts = new List<SceneObject?>();
         var brick = new Vector3((width / 3) - 0.08f, (height / 2) - 0.08f, 0.9f);
         for (var row = 0; row < 2; row++)
@@ -45,6 +61,15 @@ internal static class ObstacleTemplates
         return root;
     }
 
+    /// <summary>A soft shadow on the ground under <paramref name="parent"/>, hidden with it.</summary>
+    private static void Shadow(SceneObject parent, Vector3 localPosition, float radius, float aspect)
+    {
+        var shadow = Kit.Child(parent, "shadow", localPosition).AddComponent<BlobShadow>();
+        shadow.Radius = radius;
+        shadow.Aspect = aspect;
+        shadow.Opacity = 0.35f;
+    }
+
     /// <summary>A barrel 2.6 high with its own trigger around it, so a bullet counts twice; bursts into staves.</summary>
     public static SceneObject Barrel()
     {
@@ -54,15 +79,34 @@ internal static class ObstacleTemplates
         own.Radius = 1.3f;
         own.Center = new Vector3(0, 1.3f, 0);
         var barrel = root.AddComponent<BarrellObstacle>();
-        var obstacle = Kit.Shape(root, "obstacle", PrimitiveShape.Cylinder, new Vector3(0, 1.3f, 0), new Vector3(2.2f, 2.6f, 2.2f), BarrelLooks[0]).SceneObject;
+        // The barrel's rules pick its look on this renderer, which stays hidden: the drum below shows it.
+        var chosen = Kit.Shape(root, "obstacle", PrimitiveShape.Cylinder, new Vector3(0, 1.3f, 0), new Vector3(2.2f, 2.6f, 2.2f), BarrelLooks[0]);
+        chosen.Enabled = false;
+        var obstacle = chosen.SceneObject;
         obstacle.Tag = GameTag.Barrel;
         var capsule = obstacle.AddComponent<CapsuleCollider>();
         capsule.IsTrigger = true;
-        Kit.Shape(obstacle, "hoop top", PrimitiveShape.Cylinder, new Vector3(0, 0.32f, 0), new Vector3(1.04f, 0.06f, 1.04f), Wood);
-        Kit.Shape(obstacle, "hoop bottom", PrimitiveShape.Cylinder, new Vector3(0, -0.32f, 0), new Vector3(1.04f, 0.06f, 1.04f), Wood);
+        var drum = Kit.Shape(obstacle, "drum", PrimitiveShape.Cylinder, Vector3.Zero, Vector3.One, BarrelLooks[0]);
+        Kit.Shape(drum.SceneObject, "hoop top", PrimitiveShape.Cylinder, new Vector3(0, 0.32f, 0), new Vector3(1.04f, 0.06f, 1.04f), Wood);
+        Kit.Shape(drum.SceneObject, "hoop bottom", PrimitiveShape.Cylinder, new Vector3(0, -0.32f, 0), new Vector3(1.04f, 0.06f, 1.04f), Wood);
+        Kit.Shape(drum.SceneObject, "lid", PrimitiveShape.Cylinder, new Vector3(0, 0.5f, 0), new Vector3(0.86f, 0.03f, 0.86f), Wood);
+        Shadow(obstacle, new Vector3(0, -0.5f, 0), 1.7f, 1f);
         barrel.obstacle = obstacle;
         barrel.mats = BarrelLooks;
-        barrel.txt = Kit.Label(root, "number", new Vector3(0, 1.4f, -1.25f), 1.5f, Color.White);
+        barrel.txt = Kit.Label(root, "number", new Vector3(0, 1.4f, -1.3f), 1.7f, Color.White);
+        barrel.txt.OutlineColor = Palette.Dark;
+        barrel.txt.OutlineWidth = 0.8f;
+        var feedback = root.AddComponent<TargetFeedback>();
+        feedback.barrel = barrel;
+        feedback.visual = drum.Transform;
+        feedback.source = chosen;
+        feedback.look = drum;
+        feedback.label = barrel.txt;
+        feedback.hitCentre = new Vector3(0, 1.3f, -1.15f);
+        feedback.hitHalf = new Vector2(0.8f, 1f);
+        feedback.breakColor = Color.Clear;
+        feedback.breakCentre = new Vector3(0, 1.3f, 0);
+        feedback.breakShake = 0.2f;
         var staves = new List<SceneObject?>();
         for (var i = 0; i < 4; i++)
         {

@@ -14,6 +14,12 @@ public static class Palette
     public static readonly Color ReddishPurple = Color.Hex("#CC79A7");
 
     public static readonly Color Sky = Color.Hex("#A8D8F0");
+
+    /// <summary>The run's sky at the horizon, which its fog fades everything into.</summary>
+    public static readonly Color Horizon = Color.Hex("#CFE8F3");
+
+    /// <summary>The run's sky overhead.</summary>
+    public static readonly Color SkyTop = Color.Hex("#5EA9DD");
     public static readonly Color Ground = Color.Hex("#8CC084");
     public static readonly Color Track = Color.Hex("#EFEAE0");
     public static readonly Color Ink = Color.Hex("#1F3A5F");

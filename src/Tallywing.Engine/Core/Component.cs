@@ -26,6 +26,9 @@ public abstract class Component : EngineObject
 
     internal ComponentState State;
     internal readonly int[] ListSlots = [-1, -1, -1];
+
+    /// <summary>The per-frame hooks the component's class overrides (<see cref="ComponentHooks"/>), known once attached.</summary>
+    internal byte HookMask;
     internal int RoutineCount;
 
     public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException("The component is not attached to a scene object.");
@@ -60,7 +63,11 @@ public abstract class Component : EngineObject
 
     internal override bool AliveCore => !Destroyed && sceneObject is not null && !sceneObject.Destroyed;
 
-    internal void Attach(SceneObject owner) => sceneObject = owner;
+    internal void Attach(SceneObject owner)
+    {
+        HookMask = (byte)ComponentHooks.MaskOf(GetType());
+        sceneObject = owner;
+    }
 
     internal bool EnabledFlag => enabled;
 
@@ -116,7 +123,7 @@ public abstract class Component : EngineObject
 }
 
 [Flags]
-internal enum ComponentState
+internal enum ComponentState : byte
 {
     None = 0,
     Awoken = 1,

@@ -4,9 +4,21 @@ namespace Tallywing.Engine;
 /// The components that take part in one per-frame hook, in enable order; a component keeps its index for each
 /// hook in <see cref="Component.ListSlots"/>.
 /// </summary>
-internal sealed class ComponentList(int slot) : HoleList<Component>
+internal sealed class ComponentList(ComponentHook hook) : HoleList<Component>
 {
-    protected override int GetSlot(Component item) => item.ListSlots[slot];
+    private readonly int bit = ComponentHooks.Bit(hook);
 
-    protected override void SetSlot(Component item, int index) => item.ListSlots[slot] = index;
+    /// <summary>The hook the list's members are called for.</summary>
+    public ComponentHook Hook => hook;
+
+    /// <summary>Adds <paramref name="component"/> when its class overrides the list's hook.</summary>
+    public void AddIfHooked(Component component)
+    {
+        if ((component.HookMask & bit) != 0)
+            Add(component);
+    }
+
+    protected override int GetSlot(Component item) => item.ListSlots[(int)hook];
+
+    protected override void SetSlot(Component item, int index) => item.ListSlots[(int)hook] = index;
 }

@@ -10,9 +10,9 @@ public sealed partial class Runtime : IDisposable
     private static Runtime? current;
 
     private readonly List<RuntimeSystem> systems = [];
-    private readonly ComponentList updateList = new(HookTable.Update);
-    private readonly ComponentList fixedList = new(HookTable.FixedUpdate);
-    private readonly ComponentList lateList = new(HookTable.LateUpdate);
+    private readonly ComponentList updateList = new(ComponentHook.Update);
+    private readonly ComponentList fixedList = new(ComponentHook.FixedUpdate);
+    private readonly ComponentList lateList = new(ComponentHook.LateUpdate);
     private List<Component> startQueue = [];
     private List<Component> startRunning = [];
     private float fixedAccumulator;
@@ -122,13 +122,13 @@ public sealed partial class Runtime : IDisposable
         RunStarts();
         trace?.Exit(typeof(Runtime), "starts");
         trace?.Enter();
-        RunList(updateList, HookTable.Update);
+        RunList(updateList);
         trace?.Exit(typeof(Runtime), "updates");
         trace?.Enter();
         Routines.ResumeAll();
         trace?.Exit(typeof(Runtime), "routines");
         ForEachSystem(static (sys, t) => sys.Animate(t.DeltaTime, t.UnscaledDeltaTime), Time);
-        RunList(lateList, HookTable.LateUpdate);
+        RunList(lateList);
         ForEachSystem(static (sys, _) => sys.LateFrame(), Time);
         trace?.Enter();
         ApplyDestroys();
@@ -156,7 +156,7 @@ public sealed partial class Runtime : IDisposable
         while (fixedAccumulator >= step - Mathx.TimeTolerance && steps < Options.MaximumFixedStepsPerFrame)
         {
             Time.EnterFixedStep();
-            RunList(fixedList, HookTable.FixedUpdate);
+            RunList(fixedList);
             ForEachSystem(static (sys, t) => sys.FixedStep(t.FixedDeltaTime), Time);
             Time.ExitFixedStep();
             fixedAccumulator -= step;
@@ -205,15 +205,16 @@ public sealed partial class Runtime : IDisposable
         }
     }
 
-    private void RunList(ComponentList list, int hook)
+    private static void RunList(ComponentList list)
     {
+        var hook = list.Hook;
         var count = list.SlotCount;
         for (var i = 0; i < count; i++)
         {
             var c = list[i];
             if (c is null || (c.State & ComponentState.Started) == 0)
                 continue;
-            Call(c, hook == HookTable.Update ? ComponentHook.Update : hook == HookTable.FixedUpdate ? ComponentHook.FixedUpdate : ComponentHook.LateUpdate);
+            Call(c, hook);
         }
         list.Compact();
     }

@@ -1,13 +1,14 @@
 namespace Tallywing.Engine;
 
+/// <summary>The hooks the runtime calls; the per-frame ones come first, as they index <see cref="Component.ListSlots"/>.</summary>
 internal enum ComponentHook
 {
-    Awake,
-    OnEnable,
-    Start,
     FixedUpdate,
     Update,
     LateUpdate,
+    Awake,
+    OnEnable,
+    Start,
     OnDisable,
     OnDestroy,
     FocusGained,
@@ -131,12 +132,9 @@ public sealed partial class Runtime
         if ((c.State & ComponentState.Enabled) != 0)
             return;
         c.State |= ComponentState.Enabled;
-        if (HookTable.Has(c, HookTable.Update))
-            updateList.Add(c);
-        if (HookTable.Has(c, HookTable.FixedUpdate))
-            fixedList.Add(c);
-        if (HookTable.Has(c, HookTable.LateUpdate))
-            lateList.Add(c);
+        updateList.AddIfHooked(c);
+        fixedList.AddIfHooked(c);
+        lateList.AddIfHooked(c);
         if ((c.State & (ComponentState.Started | ComponentState.StartQueued)) == 0)
         {
             c.State |= ComponentState.StartQueued;

@@ -11,16 +11,6 @@ public sealed partial class SceneObject
         return component;
     }
 
-    public Component AddComponent(Type type)
-    {
-        if (!typeof(Component).IsAssignableFrom(type) || type == typeof(Transform) || type == typeof(RectTransform))
-            throw new ArgumentException($"{type.Name} cannot be added as a component.", nameof(type));
-        var component = (Component)Activator.CreateInstance(type)!;
-        AddComponentInstance(component);
-        Runtime?.OnComponentAdded(component);
-        return component;
-    }
-
     public T? GetComponent<T>() where T : class
     {
         foreach (var component in components)

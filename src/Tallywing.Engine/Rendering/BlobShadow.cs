@@ -22,6 +22,9 @@ public sealed class BlobShadow : Component, ISlotted
         }
     }
 
+    /// <summary>Width across (world x) over depth (world z): above 1 for a wide object such as a wall.</summary>
+    public float Aspect { get; set; } = 1f;
+
     /// <summary>World height of the surface the shadow falls on.</summary>
     public float GroundHeight { get; set; }
 

@@ -4,8 +4,8 @@ namespace Tallywing.Engine;
 
 /// <summary>
 /// Conversions between world space, viewport space (0 to 1 across the view, origin bottom-left) and screen space
-/// (pixels of <see cref="Screen"/>, origin bottom-left, y up). A converted point's z is its depth: the distance in
-/// front of the camera along its forward axis, in world units. They need no window, so headless code can use them.
+/// (pixels of <see cref="Screen"/>, origin bottom-left, y up), from the view pose (see <c>Camera_View.cs</c>). A converted
+/// point's z is its depth: the distance in front of the camera along its forward axis, in world units. They need no window, so headless code can use them.
 /// </summary>
 public sealed partial class Camera
 {
@@ -15,9 +15,8 @@ public sealed partial class Camera
     /// <summary>The view volume as it stands now, for many visibility tests in one frame.</summary>
     public ViewFrustum GetFrustum()
     {
-        var t = Transform;
         var halfHeight = Orthographic ? OrthographicSize : MathF.Tan(FieldOfView * 0.5f * Rotation.Deg2Rad);
-        return new ViewFrustum(t.Position, t.WorldRotation, halfHeight * Aspect, halfHeight, NearClip, FarClip, Orthographic);
+        return new ViewFrustum(ViewPosition, ViewRotation, halfHeight * Aspect, halfHeight, NearClip, FarClip, Orthographic);
     }
 
     public Vector3 WorldToViewportPoint(Vector3 world)
@@ -66,7 +65,7 @@ public sealed partial class Camera
     public Ray ViewportPointToRay(Vector2 viewport)
     {
         var origin = ViewportToWorldPoint(new Vector3(viewport, NearClip));
-        var direction = Orthographic ? Transform.Forward : Vector3.Normalize(origin - Transform.Position);
+        var direction = Orthographic ? ViewForward : Vector3.Normalize(origin - ViewPosition);
         return new Ray(origin, direction);
     }
 

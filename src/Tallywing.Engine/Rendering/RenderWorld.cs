@@ -1,8 +1,8 @@
 namespace Tallywing.Engine;
 
 /// <summary>
-/// What a renderer draws: the active cameras, lights, mesh renderers, text labels, sprites, blob shadows and
-/// particle renderers of a runtime, kept up to date by the components as they are enabled and disabled. Renderers read it between frames.
+/// What a renderer draws: the active cameras, lights, mesh renderers, text labels, sprites, blob shadows,
+/// particle renderers and mesh instances of a runtime, kept up to date by the components as they are enabled and disabled. Renderers read it between frames.
 /// </summary>
 public sealed class RenderWorld : RuntimeSystem
 {
@@ -13,6 +13,7 @@ public sealed class RenderWorld : RuntimeSystem
     public RenderList<SpriteRenderer> SpriteRenderers { get; } = new();
     public RenderList<BlobShadow> BlobShadows { get; } = new();
     public RenderList<ParticleRenderer> ParticleRenderers { get; } = new();
+    public RenderList<MeshInstances> Instances { get; } = new();
 
     /// <summary>The first camera enabled among the active ones.</summary>
     public Camera? MainCamera => Cameras.First;
@@ -30,6 +31,7 @@ public sealed class RenderWorld : RuntimeSystem
         SpriteRenderers.CompactIfSparse();
         BlobShadows.CompactIfSparse();
         ParticleRenderers.CompactIfSparse();
+        Instances.CompactIfSparse();
     }
 
     internal static RenderWorld Of(Component component)

@@ -4,6 +4,7 @@ namespace Tallywing.Engine;
 /// A short line of text in the world, lying in its object's x-y plane: it reads along +x with +y up, seen from
 /// the −z side (from a camera that looks along +z), or turned to face the camera with <see cref="FaceCamera"/>.
 /// Its line is <see cref="Size"/> units high, centred on the origin vertically and placed by <see cref="Alignment"/>.
+/// Labels are drawn after the world's surfaces, the farthest first, so a nearer one always covers a farther one.
 /// </summary>
 public sealed class TextLabel : Component, ISlotted
 {
@@ -47,6 +48,12 @@ public sealed class TextLabel : Component, ISlotted
 
     /// <summary>Turns the text to face the camera, upright on the screen, wherever its object points.</summary>
     public bool FaceCamera { get; set; }
+
+    /// <summary>Drawn after everything else in the world and never hidden by it: a number that must stay readable.</summary>
+    public bool OnTop { get; set; }
+
+    /// <summary>A rounded plate behind the text, in this colour; clear for none.</summary>
+    public Color Backing { get; set; } = Color.Clear;
 
     /// <summary>The text laid out with <paramref name="glyphs"/>, rebuilt only when something it depends on changed.</summary>
     public LabelMesh GetMesh(IGlyphSource glyphs)

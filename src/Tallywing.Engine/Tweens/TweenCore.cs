@@ -1,48 +1,73 @@
-using System.Numerics;
-
 namespace Tallywing.Engine;
 
 /// <summary>
-/// One pooled tween or sequence. Its state is elapsed time over a duration; a delay is time before the
-/// first round starts. Start values are read from the target when the first round begins.
+/// One pooled tween or sequence: its clock and settings. The clock is elapsed time over a duration; a delay is time
+/// before the first round starts. Subclasses own what they drive, and read their start values when the first round
+/// begins.
 /// </summary>
-internal sealed partial class TweenCore
+internal abstract class TweenCore
 {
-    public int Generation;
-    public TweenKind Kind;
-    public object? Target;
-    public Delegate? Setter;
-    public Vector4 Start;
-    public Vector4 End;
-    public Vector4 Applied;
-    public Quaternion RotationStart;
-    public Quaternion RotationEnd;
-    public float Duration;
-    public float Delay;
-    public float Elapsed;
-    public int Loops = 1;
-    public LoopType LoopType;
-    public Ease Ease;
-    public Curve? EaseCurve;
-    public bool Relative;
-    public bool Unscaled;
-    public bool Paused;
-    public bool Started;
-    public bool Killed;
-    public bool InPool;
-    public Action? Completed;
-    public TweenCore? Parent;
-    public readonly List<SequenceItem> Items = [];
-    public float LastSequenceTime = -1f;
-    public int LastLoop;
-    public bool ChildCompleted;
+    /// <summary>Bumped when the tween ends and when it goes back to the pool, so older handles stop reaching it.</summary>
+    public int Generation { get; private set; }
+
+    /// <summary>What the tween belongs to: killing by target finds it, and it dies with the target.</summary>
+    public object? Target { get; set; }
+
+    /// <summary>Seconds of one round (a sequence has none of its own: its parts make its rounds).</summary>
+    public float Duration { get; set; }
+
+    public float Delay { get; set; }
+
+    /// <summary>Seconds since the tween started, delay included.</summary>
+    public float Elapsed { get; private set; }
+
+    /// <summary>Rounds in all; -1 for ever.</summary>
+    public int Loops { get; set; } = 1;
+
+    public LoopType LoopType { get; set; }
+    public Ease Ease { get; set; }
+    public Curve? EaseCurve { get; set; }
+
+    /// <summary>Whether the end value is an offset from the start value.</summary>
+    public bool Relative { get; set; }
+
+    public bool Unscaled { get; set; }
+    public bool Paused { get; set; }
+    public Action? Completed { get; set; }
+
+    /// <summary>The sequence the tween plays in, which then drives its clock.</summary>
+    public SequenceTween? Parent { get; set; }
+
+    /// <summary>Whether the first round has begun (and the start values were read).</summary>
+    public bool Started { get; private set; }
+
+    public bool Killed { get; private set; }
+    public bool InPool { get; private set; }
+
+    /// <summary>The pool of the tween's class in the system (see <see cref="TweenSystem"/>).</summary>
+    public int PoolIndex { get; init; }
 
     /// <summary>Delay plus every round; infinite when the tween loops for ever.</summary>
     public float TotalDuration => Loops < 0 ? float.PositiveInfinity : Delay + (RoundDuration * Loops);
 
-    private float RoundDuration => Kind == TweenKind.Sequence ? SequenceDuration() : Duration;
+    /// <summary>Where the tween ends when completed early: the end of its last round (one round when it loops for ever).</summary>
+    public float CompletionTime => Loops < 0 ? Delay + RoundDuration : TotalDuration;
 
     public bool TargetAlive => Target is not EngineObject obj || obj.IsAlive();
+
+    /// <summary>A handle that reaches this tween until it ends.</summary>
+    public TweenHandle Handle => new(this, Generation);
+
+    protected virtual float RoundDuration => Duration;
+
+    /// <summary>Advances a top-level tween by one frame of scaled or unscaled time and plays it there.</summary>
+    public void Advance(float deltaSeconds, float unscaledDeltaSeconds)
+    {
+        Elapsed += Unscaled ? unscaledDeltaSeconds : deltaSeconds;
+        if (Loops < 0)
+            WrapElapsed();
+        GotoTime(Elapsed);
+    }
 
     /// <summary>Puts the tween at <paramref name="time"/> seconds since it was started (delay included).</summary>
     public void GotoTime(float time)
@@ -50,14 +75,13 @@ internal sealed partial class TweenCore
         if (time < Delay)
         {
             if (Started)
-                ApplyAt(0, 0f, forward: true);
+                PlayAt(0, 0f, forward: true);
             return;
         }
         if (!Started)
         {
             Started = true;
-            if (Kind != TweenKind.Sequence)
-                Capture();
+            Begin();
         }
         var round = RoundDuration;
         var u = time - Delay;
@@ -79,57 +103,58 @@ internal sealed partial class TweenCore
             }
         }
         var forward = LoopType != LoopType.Yoyo || (loop & 1) == 0;
-        ApplyAt(loop, local, forward);
+        PlayAt(loop, local, forward);
     }
 
-    /// <summary>Keeps the clock of an endless tween small (whole pairs of rounds are dropped) so it never loses precision.</summary>
-    public void WrapElapsed()
+    /// <summary>Ends the tween where it is; its handles go stale.</summary>
+    public virtual void MarkKilled()
     {
-        var period = 2f * Duration;
-        if (Kind == TweenKind.Sequence || period <= 0f || Elapsed - Delay < period * 64f)
-            return;
-        Elapsed -= MathF.Floor((Elapsed - Delay) / period) * period;
+        Killed = true;
+        Generation++;
     }
 
-    /// <summary>Where the tween ends when completed early: the end of its last round (one round when it loops for ever).</summary>
-    public float CompletionTime => Loops < 0 ? Delay + RoundDuration : TotalDuration;
-
-    private void ApplyAt(int loop, float local, bool forward)
+    /// <summary>Takes the tween out of the pool, with every setting at its default.</summary>
+    public void Rent(object? target)
     {
-        if (Kind == TweenKind.Sequence)
-        {
-            ApplySequence(loop, local, forward);
-            return;
-        }
-        var p = Duration <= 0f ? 1f : local / Duration;
-        if (!forward)
-            p = 1f - p;
-        var eased = EaseCurve is { } curve ? curve.Evaluate(p) : Easing.Evaluate(Ease, p);
-        Apply(eased);
+        Reset();
+        InPool = false;
+        Target = target;
     }
 
-    public void Reset()
+    /// <summary>Puts the tween back in the pool: it lets go of what it held, and its handles go stale.</summary>
+    public void Return()
     {
-        Kind = default;
+        Generation++;
+        Reset();
+        InPool = true;
+    }
+
+    /// <summary>Clears the tween's own state; a subclass clears its fields and calls the base.</summary>
+    protected virtual void Reset()
+    {
         Target = null;
-        Setter = null;
-        Start = End = Applied = Vector4.Zero;
-        RotationStart = RotationEnd = Quaternion.Identity;
         Duration = Delay = Elapsed = 0f;
         Loops = 1;
         LoopType = LoopType.Restart;
         Ease = Tween.DefaultEase;
         EaseCurve = null;
-        Relative = Unscaled = Paused = Started = Killed = ChildCompleted = false;
+        Relative = Unscaled = Paused = Started = Killed = false;
         Completed = null;
         Parent = null;
-        Items.Clear();
-        LastSequenceTime = -1f;
-        LastLoop = 0;
-        LastAppendStart = 0f;
-        LastChildTime = float.NaN;
-        PaddedEnd = 0f;
     }
 
-    internal readonly record struct SequenceItem(float StartTime, TweenCore? Tween, Action? Callback);
+    /// <summary>Called when the first round begins, after the delay.</summary>
+    protected abstract void Begin();
+
+    /// <summary>Plays round <paramref name="loop"/> at <paramref name="local"/> seconds into it, backwards in a yoyo's odd rounds.</summary>
+    protected abstract void PlayAt(int loop, float local, bool forward);
+
+    /// <summary>Keeps the clock of an endless tween small (whole pairs of rounds are dropped) so it never loses precision.</summary>
+    private void WrapElapsed()
+    {
+        var period = 2f * Duration;
+        if (period <= 0f || Elapsed - Delay < period * 64f)
+            return;
+        Elapsed -= MathF.Floor((Elapsed - Delay) / period) * period;
+    }
 }

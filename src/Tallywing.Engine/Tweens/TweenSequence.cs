@@ -13,11 +13,23 @@ public readonly struct TweenSequence : IEquatable<TweenSequence>
 
     public bool IsActive => Handle.IsActive;
 
-    public TweenSequence Append(TweenHandle tween) => Add(tween, static (s, t) => s.Append(t));
+    public TweenSequence Append(TweenHandle tween)
+    {
+        Joining(tween)?.Append(tween.Core!);
+        return this;
+    }
 
-    public TweenSequence Join(TweenHandle tween) => Add(tween, static (s, t) => s.Join(t));
+    public TweenSequence Join(TweenHandle tween)
+    {
+        Joining(tween)?.Join(tween.Core!);
+        return this;
+    }
 
-    public TweenSequence Insert(float atSeconds, TweenHandle tween) => Add(tween, (s, t) => s.Insert(atSeconds, t));
+    public TweenSequence Insert(float atSeconds, TweenHandle tween)
+    {
+        Joining(tween)?.Insert(atSeconds, tween.Core!);
+        return this;
+    }
 
     public TweenSequence AppendInterval(float seconds)
     {
@@ -68,14 +80,13 @@ public readonly struct TweenSequence : IEquatable<TweenSequence>
 
     public static bool operator !=(TweenSequence left, TweenSequence right) => !left.Equals(right);
 
-    private TweenCore? Live => Handle.IsActive ? Handle.Core : null;
+    private SequenceTween? Live => Handle.IsActive ? Handle.Core as SequenceTween : null;
 
-    private TweenSequence Add(TweenHandle tween, Action<TweenCore, TweenCore> add)
+    /// <summary>The sequence <paramref name="tween"/> may join; none when this one has ended.</summary>
+    private SequenceTween? Joining(TweenHandle tween)
     {
         if (!tween.IsActive)
             throw new ArgumentException("Only a running tween can join a sequence.", nameof(tween));
-        if (Live is { } s)
-            add(s, tween.Core!);
-        return this;
+        return Live;
     }
 }

@@ -2,12 +2,15 @@ namespace Tallywing.Engine;
 
 /// <summary>
 /// Runs the tweens of one runtime once per frame, after routines: scaled or unscaled time per tween. Tweens and
-/// sequences are pooled; a finished or killed one returns to the pool at the end of the pass, and its handles go stale.
+/// sequences are pooled, one pool per kind; a finished or killed one returns to its pool at the end of the pass, and
+/// its handles go stale.
 /// </summary>
 public sealed class TweenSystem : RuntimeSystem
 {
+    private static int poolKinds;
+
     private readonly List<TweenCore> active = [];
-    private readonly Stack<TweenCore> pool = new();
+    private readonly List<Stack<TweenCore>> pools = [];
 
     /// <summary>Tweens and sequences running at the top level (not inside a sequence).</summary>
     public int ActiveCount
@@ -24,16 +27,27 @@ public sealed class TweenSystem : RuntimeSystem
         }
     }
 
-    /// <summary>Tween objects waiting in the pool.</summary>
-    public int PooledCount => pool.Count;
-
-    internal TweenCore Rent(TweenKind kind, object? target)
+    /// <summary>Tween objects waiting in the pools.</summary>
+    public int PooledCount
     {
-        var core = pool.Count > 0 ? pool.Pop() : new TweenCore();
-        core.Reset();
-        core.InPool = false;
-        core.Kind = kind;
-        core.Target = target;
+        get
+        {
+            var n = 0;
+            foreach (var pool in pools)
+                n += pool.Count;
+            return n;
+        }
+    }
+
+    /// <summary>A tween of kind <typeparamref name="T"/> from its pool (or new), with default settings, running from the next pass.</summary>
+    internal T Rent<T>(object? target) where T : TweenCore, new()
+    {
+        var index = PoolOf<T>.Index;
+        while (pools.Count <= index)
+            pools.Add(new Stack<TweenCore>());
+        var pool = pools[index];
+        var core = pool.Count > 0 ? (T)pool.Pop() : new T { PoolIndex = index };
+        core.Rent(target);
         active.Add(core);
         return core;
     }
@@ -53,12 +67,9 @@ public sealed class TweenSystem : RuntimeSystem
             }
             if (core.Paused)
                 continue;
-            core.Elapsed += core.Unscaled ? unscaledDeltaSeconds : deltaSeconds;
-            if (core.Loops < 0)
-                core.WrapElapsed();
             try
             {
-                core.GotoTime(core.Elapsed);
+                core.Advance(deltaSeconds, unscaledDeltaSeconds);
             }
             catch (Exception ex)
             {
@@ -141,16 +152,7 @@ public sealed class TweenSystem : RuntimeSystem
             Invoke(done);
     }
 
-    private static void MarkKilled(TweenCore core)
-    {
-        core.Killed = true;
-        core.Generation++;
-        foreach (var item in core.Items)
-        {
-            if (item.Tween is { Killed: false } child)
-                MarkKilled(child);
-        }
-    }
+    private static void MarkKilled(TweenCore core) => core.MarkKilled();
 
     private void Compact()
     {
@@ -174,17 +176,24 @@ public sealed class TweenSystem : RuntimeSystem
     {
         if (core.InPool)
             return;
-        foreach (var item in core.Items)
+        if (core is SequenceTween sequence)
         {
-            if (item.Tween is { } child)
+            foreach (var part in sequence.Parts)
             {
-                child.Parent = null;
-                Release(child);
+                if (part.Tween is { } child)
+                {
+                    child.Parent = null;
+                    Release(child);
+                }
             }
         }
-        core.Generation++;
-        core.Reset();
-        core.InPool = true;
-        pool.Push(core);
+        core.Return();
+        pools[core.PoolIndex].Push(core);
+    }
+
+    /// <summary>The index of a tween kind's pool, the same in every system.</summary>
+    private static class PoolOf<T> where T : TweenCore
+    {
+        public static readonly int Index = Interlocked.Increment(ref poolKinds) - 1;
     }
 }

@@ -269,6 +269,69 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(1, calls);
     }
 
+    [Fact]
+    public void Relative_tweens_of_every_kind_end_at_their_start_plus_the_end_value()
+    {
+        var t = Thing(new Vector3(1, 2, 3));
+        t.LocalScale = new Vector3(2);
+        t.LocalRotation = Rotation.Euler(0, 30, 0);
+        var group = new FadeDouble { Alpha = 0.25f };
+        var tint = new ColorDouble { Color = new Color(0.1f, 0.2f, 0.3f, 0.2f) };
+        var painted = new ColorDouble { Color = new Color(0.1f, 0.2f, 0.3f, 0.4f) };
+        var panel = new SceneObject("panel", ui: true).RectTransform!;
+        panel.AnchoredPosition = new Vector2(10, 20);
+        var value = 0f;
+        Tween.LocalMove(t, new Vector3(0, 0, 1), 0.2f).SetRelative();
+        Tween.Scale(t, 1f, 0.2f).SetRelative();
+        Tween.LocalRotate(t, new Vector3(0, 60, 0), 0.2f).SetRelative();
+        Tween.Fade(group, 0.5f, 0.2f).SetRelative();
+        Tween.Fade(tint, 0.5f, 0.2f).SetRelative();
+        Tween.Color(painted, new Color(0.5f, 0.5f, 0.5f, 0.5f), 0.2f).SetRelative();
+        Tween.AnchorMove(panel, new Vector2(5, 5), 0.2f).SetRelative();
+        Tween.Value(2f, 3f, 0.2f, v => value = v).SetRelative();
+
+        host.Step(3);
+
+        Near(new Vector3(1, 2, 4), t.LocalPosition);
+        Near(new Vector3(3), t.LocalScale);
+        Assert.True(Rotation.Angle(Rotation.Euler(0, 90, 0), t.LocalRotation) < 0.05f);
+        Assert.Equal(0.75f, group.Alpha, 1e-5f);
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.7f), tint.Color);
+        Assert.Equal(new Color(0.6f, 0.7f, 0.8f, 0.9f), painted.Color);
+        Assert.Equal(new Vector2(15, 25), panel.AnchoredPosition);
+        Assert.Equal(5f, value, 1e-5f);
+    }
+
+    [Fact]
+    public void Tweens_started_again_from_warm_pools_allocate_nothing()
+    {
+        var t = Thing();
+        var group = new FadeDouble();
+        var sink = 0f;
+        Action<float> onValue = v => sink += v;
+        Action onDone = () => sink++;
+        void StartAll()
+        {
+            Tween.Move(t, Vector3.One, 0.2f).SetEase(Ease.OutBack).OnComplete(onDone);
+            Tween.LocalMoveBy(t, Vector3.UnitX, 0.2f);
+            Tween.RotateBy(t, new Vector3(0, 90, 0), 0.2f).SetLoops(2, LoopType.Yoyo);
+            Tween.Fade(group, 0f, 0.2f).SetDelay(0.1f);
+            Tween.Value(0f, 1f, 0.2f, onValue);
+            Tween.Sequence().Append(Tween.Scale(t, 2f, 0.1f)).Join(Tween.Value(1f, 0f, 0.1f, onValue)).AppendCallback(onDone);
+        }
+        StartAll();
+        host.Step(10);
+        Assert.Equal(0, Tween.ActiveCount);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        StartAll();
+        host.Step(10);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, Tween.ActiveCount);
+        Assert.Equal(0, allocated);
+    }
+
     private sealed class FadeDouble : IFadeTarget
     {
         public float Alpha { get; set; }

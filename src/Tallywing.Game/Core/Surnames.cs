@@ -4,7 +4,8 @@ using Tallywing.Engine;
 
 namespace Tallywing.Game.Core;
 
-public static partial class Utility
+/// <summary>Made-up surnames such as "Tesham" or "McSoo", built from weighted syllables and endings.</summary>
+internal static partial class Surnames
 {
     private static readonly string[] Vowels = "a,a,a,a,a,e,e,e,e,e,e,e,e,e,e,e,i,i,i,o,o,o,u,y,ee,ee,ea,ea,ey,eau,eigh,oa,oo,ou,ough,ay".Split(',');
     private static readonly string[] Consonants1 = "s,s,s,s,t,t,t,t,t,n,n,r,l,d,sm,sl,sh,sh,th,th,th".Split(',');
@@ -13,11 +14,11 @@ public static partial class Utility
     private static readonly string[] Consonants4 = "j,j,j,v,v,w,w,w,z,qu,qu".Split(',');
     private static readonly int[] SyllableCounts = [2, 2, 2, 2, 2, 2, 3, 3, 3, 4];
 
-    /// <summary>A made-up surname such as "Tesham" or "McSoo", from a generator of its own each call.</summary>
-    public static string GenerateSurname() => GenerateSurname(new RandomSource(Guid.NewGuid().GetHashCode()));
+    /// <summary>A surname from a generator of its own each call.</summary>
+    public static string Generate() => Generate(new RandomSource(Guid.NewGuid().GetHashCode()));
 
-    /// <summary>A made-up surname drawn from <paramref name="random"/>.</summary>
-    public static string GenerateSurname(RandomSource random)
+    /// <summary>A surname drawn from <paramref name="random"/>.</summary>
+    public static string Generate(RandomSource random)
     {
         ArgumentNullException.ThrowIfNull(random);
         var name = new StringBuilder();

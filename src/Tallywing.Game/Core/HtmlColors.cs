@@ -3,7 +3,8 @@ using Tallywing.Engine;
 
 namespace Tallywing.Game.Core;
 
-public static partial class Utility
+/// <summary>HTML colour texts: "#RRGGBB", "#RRGGBBAA" or a colour name in, "RRGGBB" out.</summary>
+internal static class HtmlColors
 {
     private static readonly FrozenDictionary<string, Color> ColorNames = new Dictionary<string, Color>(StringComparer.OrdinalIgnoreCase)
     {
@@ -32,8 +33,8 @@ public static partial class Utility
         ["aqua"] = new(0, 1, 1),
     }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
-    /// <summary>The colour of an HTML colour text: "#RRGGBB", "#RRGGBBAA" or a colour name; all components 0 when it is none.</summary>
-    public static Color Color16ToColor(string? color16)
+    /// <summary>The colour of an HTML colour text; all components 0 when it is none.</summary>
+    public static Color Parse(string? color16)
     {
         if (string.IsNullOrEmpty(color16))
             return Color.Clear;
@@ -43,5 +44,5 @@ public static partial class Utility
     }
 
     /// <summary>"RRGGBB" in upper-case hexadecimal, without "#" or alpha.</summary>
-    public static string ColorToColor16(Color color) => $"{color.R8:X2}{color.G8:X2}{color.B8:X2}";
+    public static string ToHex(Color color) => $"{color.R8:X2}{color.G8:X2}{color.B8:X2}";
 }

@@ -3,16 +3,17 @@ using System.Text.RegularExpressions;
 
 namespace Tallywing.Game.Core;
 
-public static partial class Utility
+/// <summary>Shop price texts in the invariant culture: formatting a price, and undoing a discount on a price text.</summary>
+internal static partial class PriceText
 {
     private const NumberStyles PriceStyle = NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowThousands;
 
     /// <summary>
-    /// The undiscounted form of a shop price text such as "$1.99" or "1,200 ₫": its number divided by
+    /// The undiscounted form of a price text such as "$1.99" or "1,200 ₫": its number divided by
     /// <paramref name="discount"/> when that lies strictly between 0 and 1, in the text's own style
     /// (thousands commas, decimals) with its prefix and suffix. "0" for a text without a number.
     /// </summary>
-    public static string CalculateOriginalPriceFormatted(string? priceStr, double discount)
+    public static string Undiscounted(string? priceStr, double discount)
     {
         if (string.IsNullOrWhiteSpace(priceStr))
             return "0";
@@ -33,11 +34,11 @@ public static partial class Utility
             if (divisor == 0m || !TryDivide(price, divisor, out price))
                 return "0";
         }
-        return prefix + FormatPrice(price, showDecimal, showComma) + suffix;
+        return prefix + Format(price, showDecimal, showComma) + suffix;
     }
 
-    /// <summary>The price in the invariant culture: "#,##0.00", "#,##0", "0.00" or "0"; halves round away from zero.</summary>
-    public static string FormatPrice(decimal price, bool showDecimal, bool showComma)
+    /// <summary>"#,##0.00", "#,##0", "0.00" or "0" by the flags; halves round away from zero.</summary>
+    public static string Format(decimal price, bool showDecimal, bool showComma)
     {
         var pattern = (showDecimal, showComma) switch
         {

@@ -2,13 +2,14 @@ using Tallywing.Engine;
 
 namespace Tallywing.Game.Core;
 
-public static partial class Utility
+/// <summary>Lengths of an animator's states in seconds; 0 for no animator.</summary>
+internal static class AnimatorTimes
 {
     /// <summary>Seconds of the animator's current state; 0 for no animator or no state.</summary>
-    public static float GetCurAnimationDuration(Animator? animator) => animator.IsAlive() ? animator.GetCurrentStateInfo().LengthSeconds : 0f;
+    public static float CurrentLength(Animator? animator) => animator.IsAlive() ? animator.GetCurrentStateInfo().LengthSeconds : 0f;
 
     /// <summary>Seconds left in the current state's pass: its length × (1 − its normalised time).</summary>
-    public static float GetCurAnimationResidue(Animator? animator)
+    public static float CurrentRemaining(Animator? animator)
     {
         if (!animator.IsAlive())
             return 0f;
@@ -17,7 +18,7 @@ public static partial class Utility
     }
 
     /// <summary>Seconds of the animator's first state named exactly <paramref name="animatorName"/>; 0 when it has none.</summary>
-    public static float GetAnimatorDuration(Animator? animator, string animatorName)
+    public static float StateLength(Animator? animator, string animatorName)
     {
         if (!animator.IsAlive())
             return 0f;
