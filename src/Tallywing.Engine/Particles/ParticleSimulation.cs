@@ -11,6 +11,12 @@ public sealed class ParticleSimulation : RuntimeSystem
 
     public int Count => emitters.Count;
 
+    /// <summary>
+    /// Whether particles move and take their size and colour each frame; off where nothing draws them. Emission, ageing
+    /// and deaths run either way, so emitters live and finish exactly as they would.
+    /// </summary>
+    public bool AnimatesLooks { get; set; } = true;
+
     /// <summary>A seed for an emitter without one: the runtime's seed mixed with the emitter's order.</summary>
     internal int NextSeed()
     {
@@ -26,7 +32,7 @@ public sealed class ParticleSimulation : RuntimeSystem
     {
         var count = emitters.SlotCount;
         for (var i = 0; i < count; i++)
-            emitters[i]?.Simulate(deltaSeconds);
+            emitters[i]?.Simulate(deltaSeconds, AnimatesLooks);
         emitters.Compact();
     }
 }
