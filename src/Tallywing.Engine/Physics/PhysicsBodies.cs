@@ -253,11 +253,10 @@ internal sealed class PhysicsBodies(PhysicsWorld owner, ColliderShapes shapes, S
         }
         else
         {
-            solver.Touch();
-            body.ClearShapes(MassInertiaUpdateMode.Preserve);
+            solver.ClearShapes(body);
         }
         foreach (var local in shapeScratch)
-            body.AddShape(SolverShapes.Make(local, com), MassInertiaUpdateMode.Preserve);
+            body.AddShape(solver.Shape(local, com), MassInertiaUpdateMode.Preserve);
         body.SetMassInertia(rb.Mass);
         body.Friction = first.Friction;
         body.Restitution = first.Bounciness;
@@ -266,6 +265,8 @@ internal sealed class PhysicsBodies(PhysicsWorld owner, ColliderShapes shapes, S
         body.Orientation = SolverShapes.ToJitter(rotation);
         body.Position = SolverShapes.ToJitter(position + Vector3.Transform(com, rotation));
         ApplySettings(rb, body);
+        if (created)
+            body.SetActivationState(true);
         if (created && !rb.IsKinematic)
         {
             body.Velocity = SolverShapes.ToJitter(rb.OwnVelocity);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Tallywing.Engine;
@@ -9,6 +10,8 @@ namespace Tallywing.Engine;
 /// <summary>
 /// The rigid-body solver: a deterministic, single-threaded world of the library that holds only solid colliders. It
 /// sits out a step when every body sleeps and nothing was written to it since its last step; every write marks it.
+/// The bodies of rigidbodies and their shapes are kept for reuse when they leave (debris and coins come and go all
+/// through a level): a spare body waits in the world static and without shapes, so the solver never meets it.
 /// </summary>
 internal sealed class SolverWorld : IDisposable
 {
@@ -16,6 +19,9 @@ internal sealed class SolverWorld : IDisposable
     internal const int PairTableSlots = 256;
 
     private readonly World world;
+    private readonly Stack<JBody> spareBodies = new();
+    private readonly Dictionary<ShapeKey, Stack<RigidBodyShape>> spareShapes = [];
+    private readonly Dictionary<RigidBodyShape, ShapeKey> shapeKeys = new(ReferenceEqualityComparer.Instance);
 
     // Set by every write to the solver; with nothing written and every body asleep a step would change nothing.
     private bool touched = true;
@@ -67,14 +73,43 @@ internal sealed class SolverWorld : IDisposable
         StepCount++;
     }
 
-    /// <summary>A new body for a rigidbody; counted in <see cref="BodyCount"/>.</summary>
+    /// <summary>Bodies waiting for reuse.</summary>
+    public int SpareBodyCount => spareBodies.Count;
+
+    /// <summary>A body for a rigidbody, a spare one when there is one; counted in <see cref="BodyCount"/>.</summary>
     public JBody CreateBody(Rigidbody rb)
     {
         touched = true;
-        var body = world.CreateRigidBody();
+        var body = spareBodies.Count > 0 ? spareBodies.Pop() : world.CreateRigidBody();
         body.Tag = rb;
         BodyCount++;
         return body;
+    }
+
+    /// <summary>The solver shape for a core in a body's frame (see <see cref="SolverShapes.Make"/>), a spare one of the same make when there is one.</summary>
+    public RigidBodyShape Shape(in ConvexCore local, Vector3 centerOfMass)
+    {
+        var key = new ShapeKey(local, centerOfMass);
+        if (spareShapes.TryGetValue(key, out var spare) && spare.Count > 0)
+            return spare.Pop();
+        var shape = SolverShapes.Make(local, centerOfMass);
+        shapeKeys[shape] = key;
+        return shape;
+    }
+
+    /// <summary>Takes every shape off a body and keeps them for reuse.</summary>
+    public void ClearShapes(JBody body)
+    {
+        touched = true;
+        foreach (var shape in body.Shapes)
+        {
+            if (!shapeKeys.TryGetValue(shape, out var key))
+                continue;
+            if (!spareShapes.TryGetValue(key, out var spare))
+                spareShapes[key] = spare = new Stack<RigidBodyShape>();
+            spare.Push(shape);
+        }
+        body.ClearShapes(MassInertiaUpdateMode.Preserve);
     }
 
     /// <summary>A static body for a solid collider without a rigidbody.</summary>
@@ -86,12 +121,20 @@ internal sealed class SolverWorld : IDisposable
         return body;
     }
 
+    /// <summary>Takes a body out of the simulation; a rigidbody's is kept, static and without shapes, for reuse.</summary>
     public void Remove(JBody body)
     {
         touched = true;
-        if (body.Tag is Rigidbody)
-            BodyCount--;
-        world.Remove(body);
+        if (body.Tag is not Rigidbody)
+        {
+            world.Remove(body);
+            return;
+        }
+        BodyCount--;
+        ClearShapes(body);
+        body.MotionType = MotionType.Static;
+        body.Tag = null;
+        spareBodies.Push(body);
     }
 
     /// <summary>
@@ -117,6 +160,15 @@ internal sealed class SolverWorld : IDisposable
     }
 
     public void Dispose() => world.Dispose();
+
+    /// <summary>What makes two solver shapes the same: the core in the body's frame and where the centre of mass sits.</summary>
+    private readonly record struct ShapeKey(CoreKind Kind, Vector3 Offset, Vector3 A0, Vector3 A1, Vector3 A2, float Radius)
+    {
+        public ShapeKey(in ConvexCore local, Vector3 centerOfMass)
+            : this(local.Kind, local.Center - centerOfMass, local.A0, local.A1, local.A2, local.Radius)
+        {
+        }
+    }
 
     /// <summary>Applies the layer matrix to solid contacts.</summary>
     private sealed class LayerFilter(LayerMatrix layers) : IBroadPhaseFilter
