@@ -78,6 +78,9 @@ public sealed class PhysicsWorld : RuntimeSystem, IDisposable
     /// <summary>Bodies the rigid-body solver simulates.</summary>
     public int SolverBodyCount => solver.BodyCount;
 
+    /// <summary>Solver bodies kept for reuse by the next rigidbody that needs one.</summary>
+    public int SpareSolverBodyCount => solver.SpareBodyCount;
+
     /// <summary>Fixed steps in which the solver ran; the others had every body asleep and nothing written to it.</summary>
     public int SolverStepCount => solver.StepCount;
 

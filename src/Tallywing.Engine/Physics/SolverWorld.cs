@@ -101,15 +101,18 @@ internal sealed class SolverWorld : IDisposable
     public void ClearShapes(JBody body)
     {
         touched = true;
-        foreach (var shape in body.Shapes)
+        // One by one from the end: the library's own clear allocates on every call.
+        var shapes = body.Shapes;
+        for (var i = shapes.Count - 1; i >= 0; i--)
         {
+            var shape = shapes[i];
+            body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             if (!shapeKeys.TryGetValue(shape, out var key))
                 continue;
             if (!spareShapes.TryGetValue(key, out var spare))
                 spareShapes[key] = spare = new Stack<RigidBodyShape>();
             spare.Push(shape);
         }
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
     }
 
     /// <summary>A static body for a solid collider without a rigidbody.</summary>
