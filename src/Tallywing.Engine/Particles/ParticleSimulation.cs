@@ -11,12 +11,6 @@ public sealed class ParticleSimulation : RuntimeSystem
 
     public int Count => emitters.Count;
 
-    /// <summary>
-    /// Whether particles move and take their size and colour each frame; off where nothing draws them. Emission, ageing
-    /// and deaths run either way, so emitters live and finish exactly as they would.
-    /// </summary>
-    public bool AnimatesLooks { get; set; } = true;
-
     /// <summary>A seed for an emitter without one: the runtime's seed mixed with the emitter's order.</summary>
     internal int NextSeed()
     {
@@ -28,11 +22,16 @@ public sealed class ParticleSimulation : RuntimeSystem
 
     internal void Remove(ParticleEmitter emitter) => emitters.Remove(emitter);
 
+    /// <remarks>
+    /// When the runtime does not present, particles only age: emission, lifetimes and deaths run as ever, so emitters
+    /// live and finish exactly as they would, but nothing moves or takes a colour.
+    /// </remarks>
     protected internal override void Animate(float deltaSeconds, float unscaledDeltaSeconds)
     {
+        var looks = Runtime.Presents;
         var count = emitters.SlotCount;
         for (var i = 0; i < count; i++)
-            emitters[i]?.Simulate(deltaSeconds, AnimatesLooks);
+            emitters[i]?.Simulate(deltaSeconds, looks);
         emitters.Compact();
     }
 }
