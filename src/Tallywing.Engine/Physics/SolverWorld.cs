@@ -18,10 +18,14 @@ internal sealed class SolverWorld : IDisposable
     /// <summary>Slots of the solver's candidate-pair table; a level has a few dozen pairs at most.</summary>
     internal const int PairTableSlots = 256;
 
+    /// <summary>Spare bodies, and spare shapes, kept at most; more are let go.</summary>
+    private const int SpareLimit = 256;
+
     private readonly World world;
     private readonly Stack<JBody> spareBodies = new();
     private readonly Dictionary<ShapeKey, Stack<RigidBodyShape>> spareShapes = [];
     private readonly Dictionary<RigidBodyShape, ShapeKey> shapeKeys = new(ReferenceEqualityComparer.Instance);
+    private int spareShapeCount;
 
     // Set by every write to the solver; with nothing written and every body asleep a step would change nothing.
     private bool touched = true;
@@ -91,7 +95,10 @@ internal sealed class SolverWorld : IDisposable
     {
         var key = new ShapeKey(local, centerOfMass);
         if (spareShapes.TryGetValue(key, out var spare) && spare.Count > 0)
+        {
+            spareShapeCount--;
             return spare.Pop();
+        }
         var shape = SolverShapes.Make(local, centerOfMass);
         shapeKeys[shape] = key;
         return shape;
@@ -109,9 +116,15 @@ internal sealed class SolverWorld : IDisposable
             body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             if (!shapeKeys.TryGetValue(shape, out var key))
                 continue;
+            if (spareShapeCount >= SpareLimit)
+            {
+                shapeKeys.Remove(shape);
+                continue;
+            }
             if (!spareShapes.TryGetValue(key, out var spare))
                 spareShapes[key] = spare = new Stack<RigidBodyShape>();
             spare.Push(shape);
+            spareShapeCount++;
         }
     }
 
@@ -135,6 +148,11 @@ internal sealed class SolverWorld : IDisposable
         }
         BodyCount--;
         ClearShapes(body);
+        if (spareBodies.Count >= SpareLimit)
+        {
+            world.Remove(body);
+            return;
+        }
         body.MotionType = MotionType.Static;
         body.Tag = null;
         spareBodies.Push(body);
@@ -164,13 +182,27 @@ internal sealed class SolverWorld : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    /// <summary>What makes two solver shapes the same: the core in the body's frame and where the centre of mass sits.</summary>
-    private readonly record struct ShapeKey(CoreKind Kind, Vector3 Offset, Vector3 A0, Vector3 A1, Vector3 A2, float Radius)
+    /// <summary>
+    /// What makes two solver shapes the same: the core in the body's frame and where the centre of mass sits, to a
+    /// tenth of a millimetre (a body rebuilt at another pose reads its own core back with rounding noise).
+    /// </summary>
+    private readonly record struct ShapeKey(CoreKind Kind, KeyVector Offset, KeyVector A0, KeyVector A1, KeyVector A2, int Radius)
     {
         public ShapeKey(in ConvexCore local, Vector3 centerOfMass)
-            : this(local.Kind, local.Center - centerOfMass, local.A0, local.A1, local.A2, local.Radius)
+            : this(local.Kind, new KeyVector(local.Center - centerOfMass), new KeyVector(local.A0), new KeyVector(local.A1), new KeyVector(local.A2), KeyVector.Step(local.Radius))
         {
         }
+    }
+
+    /// <summary>A vector in steps of a tenth of a millimetre.</summary>
+    private readonly record struct KeyVector(int X, int Y, int Z)
+    {
+        public KeyVector(Vector3 v)
+            : this(Step(v.X), Step(v.Y), Step(v.Z))
+        {
+        }
+
+        public static int Step(float v) => (int)MathF.Round(v * 1e4f);
     }
 
     /// <summary>Applies the layer matrix to solid contacts.</summary>
