@@ -81,6 +81,9 @@ public sealed class PhysicsWorld : RuntimeSystem, IDisposable
     /// <summary>Solver bodies kept for reuse by the next rigidbody that needs one.</summary>
     public int SpareSolverBodyCount => solver.SpareBodyCount;
 
+    /// <summary>Solver shapes kept for reuse.</summary>
+    internal int SpareSolverShapeCount => solver.SpareShapeCount;
+
     /// <summary>Fixed steps in which the solver ran; the others had every body asleep and nothing written to it.</summary>
     public int SolverStepCount => solver.StepCount;
 

@@ -80,6 +80,9 @@ internal sealed class SolverWorld : IDisposable
     /// <summary>Bodies waiting for reuse.</summary>
     public int SpareBodyCount => spareBodies.Count;
 
+    /// <summary>Shapes waiting for reuse.</summary>
+    public int SpareShapeCount => spareShapeCount;
+
     /// <summary>A body for a rigidbody, a spare one when there is one; counted in <see cref="BodyCount"/>.</summary>
     public JBody CreateBody(Rigidbody rb)
     {

@@ -155,6 +155,24 @@ public sealed class DynamicBodyTests : IDisposable
     }
 
     [Fact]
+    public void A_body_rebuilt_at_other_poses_takes_back_its_own_spare_shape()
+    {
+        var crate = PhysicsFixture.Crate("crate", Vector3.Zero, edge: 0.3f);
+        crate.UseGravity = false;
+        var world = host.Runtime.GetSystem<PhysicsWorld>()!;
+        for (var i = 0; i < 6; i++)
+        {
+            crate.Transform.Position = new Vector3(i * 3.7f, 1.3f * i, -2.9f * i);
+            crate.Transform.WorldRotation = Rotation.Euler(17f * i, 29f * i, 41f * i);
+            crate.SceneObject.SetActive(true);
+            host.Step();
+            crate.SceneObject.SetActive(false);
+        }
+
+        Assert.Equal((1, 1), (world.SpareSolverBodyCount, world.SpareSolverShapeCount));
+    }
+
+    [Fact]
     public void A_body_with_only_triggers_flies_freely_and_keeps_its_frozen_axes()
     {
         var coin = PhysicsFixture.Bullet("coin", Vector3.Zero, Vector3.Zero);
