@@ -2,7 +2,6 @@ using System.Globalization;
 using Tallywing.Engine;
 using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
-using Tallywing.Game.Gameplay;
 using Tallywing.Game.Session;
 using Tallywing.Game.Storage;
 using Tallywing.Game.UI;
@@ -93,7 +92,7 @@ public partial class GameTimeManager : SingleInstance<GameTimeManager>
     {
         get
         {
-            var world = GameManager.CurrentWorldId;
+            var world = SessionControl.CurrentWorldId;
             if (worldStampKey.World != world || worldStampKey.Key.Length == 0)
                 worldStampKey = (world, LAST_UPDATE_TIME_STAMP + world.ToString(CultureInfo.InvariantCulture));
             return worldStampKey.Key;
@@ -160,7 +159,7 @@ public partial class GameTimeManager : SingleInstance<GameTimeManager>
     {
         if (UIWindown.HaveUI())
         {
-            GameManager.Instance.DelayAction(OfflinePanelRetrySeconds, () => ShowOfflinePanel(time));
+            SceneDelay.Run(OfflinePanelRetrySeconds, () => ShowOfflinePanel(time));
             return;
         }
         UIManager.Instance.ShowPopUI(OfflinePanel, [(int)MathF.Floor(time)]);

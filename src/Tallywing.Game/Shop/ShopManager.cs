@@ -1,7 +1,6 @@
 using Tallywing.Engine;
 using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
-using Tallywing.Game.Gameplay;
 using Tallywing.Game.Services;
 using Tallywing.Game.Storage.Json;
 
@@ -72,8 +71,7 @@ public sealed class ShopManager : SingleInstance<ShopManager>
             return;
         }
         var amount = reward.GetCurrency();
-        var controller = SceneObject.FindObjectOfType<GameManager>();
-        if (reward.eType == ResourcesType.Money && controller is not null)
+        if (reward.eType == ResourcesType.Money && SessionControl.Current is IMoneyReceiver controller)
             controller.AddMoney(amount);
         else
             G.dc.AddItem(reward.eType.ToString(), amount);
