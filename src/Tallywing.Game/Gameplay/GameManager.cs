@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Tallywing.Engine;
 using Tallywing.Game.Audio;
-using Tallywing.Game.Clock;
 using Tallywing.Game.Config;
 using Tallywing.Game.Core;
 using Tallywing.Game.Economy;

@@ -6,7 +6,7 @@ using Tallywing.Game.Config;
 using Tallywing.Game.Core.Pools;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Gameplay;
-using Tallywing.Game.Services;
+using Tallywing.Game.Ports;
 using Tallywing.Game.Tests.UI;
 using Tallywing.Game.UI.Effects;
 using GameTag = Tallywing.Game.Config.Tag;

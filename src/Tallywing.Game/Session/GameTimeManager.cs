@@ -6,7 +6,7 @@ using Tallywing.Game.Session;
 using Tallywing.Game.Storage;
 using Tallywing.Game.UI;
 
-namespace Tallywing.Game.Clock;
+namespace Tallywing.Game.Session;
 
 /// <summary>
 /// The clock manager: counts play time per second while the app has focus, rolls over to a new day and week
