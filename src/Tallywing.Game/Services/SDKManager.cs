@@ -43,7 +43,7 @@ public sealed partial class SDKManager : SingleInstance<SDKManager>
     protected override void Awake()
     {
         InitSDK();
-        ShopManager.RegisterPurchases(this);
+        ShopManager.RegisterPurchases(RegisterProduct);
         if (IsInit)
             return;
         rewardId = PlatformServices.Current.AdSettings.RewardId;
