@@ -1,7 +1,6 @@
 using Tallywing.Engine;
 using Tallywing.Engine.UI;
 using Tallywing.Game.Economy;
-using Tallywing.Game.Gameplay;
 using Tallywing.Game.UI.Badges;
 
 namespace Tallywing.Game.Gameplay;

@@ -2,7 +2,6 @@ using System.Globalization;
 using Tallywing.Engine;
 using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
-using Tallywing.Game.Session;
 using Tallywing.Game.Storage;
 using Tallywing.Game.UI;
 

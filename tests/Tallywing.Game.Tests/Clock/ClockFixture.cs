@@ -1,6 +1,5 @@
 using Microsoft.Extensions.Time.Testing;
 using Tallywing.Engine;
-using Tallywing.Game.Config;
 using Tallywing.Game.Session;
 using Tallywing.Game.Storage;
 

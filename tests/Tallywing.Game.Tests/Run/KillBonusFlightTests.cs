@@ -2,7 +2,6 @@ using System.Numerics;
 using Tallywing.Content.UI;
 using Tallywing.Engine;
 using Tallywing.Engine.UI;
-using Tallywing.Game.Config;
 using Tallywing.Game.Core.Pools;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Gameplay;
