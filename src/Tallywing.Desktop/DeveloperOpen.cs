@@ -1,8 +1,10 @@
 using Tallywing.Engine;
 using Tallywing.Engine.Raylib;
-using Tallywing.Game.Economy;
+using Tallywing.Game.Config;
 using Tallywing.Game.Gameplay;
+using Tallywing.Game.Ports;
 using Tallywing.Game.Services;
+using Tallywing.Game.Session;
 using Tallywing.Game.UI;
 
 namespace Tallywing.Desktop;

@@ -66,7 +66,7 @@ public sealed class RaylibHost
             SetIcon(settings.IconPath);
             if (settings.Fullscreen)
                 ToggleBorderlessWindowed();
-            using var renderer = new RaylibRenderer(settings.LabelFontPath, runtime.Resources.AssetsRoot);
+            using var renderer = new RaylibRenderer(settings.LabelFont, runtime.Resources.AssetsRoot);
             StartupTimeline.Mark("renderer");
             using var audio = RaylibAudio.TryOpen();
             StartupTimeline.Mark("audio");

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Tallywing.Engine;
-using Tallywing.Game.Gameplay;
+using Tallywing.Game.Config;
+using Tallywing.Game.Core;
 using Tallywing.Game.Localisation;
+using Tallywing.Game.Storage;
+using Tallywing.Game.Storage.Json;
 
 namespace Tallywing.Game.Economy;
 
@@ -52,7 +55,7 @@ public sealed class DataCenter
     /// </summary>
     public void Load()
     {
-        gsd = DataManager.GetInstance().ReadObject<GameSceneData>(SceneDataPath + GameManager.CurrentWorldId);
+        gsd = DataManager.GetInstance().ReadObject<GameSceneData>(SceneDataPath + SessionControl.CurrentWorldId);
         var text = PlayerPrefsDictionary.GetString(G.DATA_CENTER, string.Empty);
         if (string.IsNullOrEmpty(text))
             return;
@@ -89,7 +92,7 @@ public sealed class DataCenter
     {
         if (!PerWorldNames.Contains(itemKey))
             return itemKey;
-        var world = targetWorld == 0 ? GameManager.CurrentWorldId : targetWorld;
+        var world = targetWorld == 0 ? SessionControl.CurrentWorldId : targetWorld;
         return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}_{1}", itemKey, world);
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Tallywing.Game.Economy;
+using Tallywing.Game.Ports;
+using Tallywing.Game.Session;
 
 namespace Tallywing.Game.Services;
 

@@ -5,10 +5,10 @@ using Tallywing.Engine.UI;
 using Tallywing.Game.Core.Pools;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Gameplay;
-using Tallywing.Game.Services;
+using Tallywing.Game.Ports;
 using Tallywing.Game.Tests.UI;
 using Tallywing.Game.UI.Effects;
-using GameTag = Tallywing.Game.Economy.Tag;
+using GameTag = Tallywing.Game.Config.Tag;
 
 namespace Tallywing.Game.Tests.Run;
 

@@ -1,6 +1,7 @@
 using Tallywing.Engine;
-using Tallywing.Game.Economy;
+using Tallywing.Game.Ports;
 using Tallywing.Game.Services;
+using Tallywing.Game.Session;
 
 namespace Tallywing.Game.Tests.Services;
 

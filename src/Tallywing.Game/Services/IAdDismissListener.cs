@@ -1,7 +1,0 @@
-namespace Tallywing.Game.Services;
-
-/// <summary>Hears that the consent dialog of <see cref="IAdMediation.ShowConsentDialog"/> went away.</summary>
-public interface IAdDismissListener
-{
-    void OnDismiss();
-}

@@ -1,7 +1,0 @@
-namespace Tallywing.Game.Services;
-
-/// <summary>Hears the answer of <see cref="IAdMediation.GetUserLocation"/>.</summary>
-public interface IAdLocationListener
-{
-    void OnLocation(AdUserLocation location);
-}
