@@ -95,6 +95,8 @@ public sealed class EffectPool : Component
     {
         var effect = EffectRecipes.Build(kind, Transform);
         effect.pool = this;
+        foreach (var emitter in effect.emitters)
+            emitter.Prepare();
         made[(int)kind]++;
         return effect;
     }
