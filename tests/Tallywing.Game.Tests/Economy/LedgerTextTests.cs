@@ -30,5 +30,11 @@ public sealed class LedgerTextTests
 
         Assert.True(GameJson.TryDeserialize<TransformDictionary>(text.Write(items), GameJson.MaxStoredLength, out var back, out var error), error);
         Assert.Equal(items.Keys, back!.keys);
+
+        // Saving again unchanged gives the same text; a changed slot gives a new one.
+        var saved = text.Write(items);
+        Assert.Same(saved, text.Write(items));
+        items["later"].value[0] = 10;
+        Assert.Equal(GameJson.Serialize(new TransformDictionary(items)), text.Write(items));
     }
 }
