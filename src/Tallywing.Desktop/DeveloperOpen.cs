@@ -1,6 +1,7 @@
 using Tallywing.Engine;
 using Tallywing.Engine.Raylib;
-using Tallywing.Game.Economy;
+using Tallywing.Game.Clock;
+using Tallywing.Game.Config;
 using Tallywing.Game.Gameplay;
 using Tallywing.Game.Services;
 using Tallywing.Game.UI;

@@ -3,6 +3,8 @@ using Tallywing.Engine;
 using Tallywing.Fuzz.Entries;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Services;
+using Tallywing.Game.Shop;
+using Tallywing.Game.Storage.Json;
 using Tallywing.Game.Tests;
 using Tallywing.Game.Tests.Services;
 

@@ -1,11 +1,16 @@
 using System.Globalization;
 using Tallywing.Content;
 using Tallywing.Engine;
+using Tallywing.Game.Clock;
+using Tallywing.Game.Config;
 using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Gameplay;
 using Tallywing.Game.Localisation;
 using Tallywing.Game.Services;
+using Tallywing.Game.Session;
+using Tallywing.Game.Shop;
+using Tallywing.Game.Storage;
 using Tallywing.Game.UI;
 using Tallywing.Game.UI.Badges;
 

@@ -5,7 +5,7 @@ using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Tallywing.Content.Templates;
 using Tallywing.Content.Visuals;
 using Tallywing.Engine;
-using Tallywing.Game.Economy;
+using Tallywing.Game.Clock;
 using Tallywing.Game.Gameplay;
 
 namespace Tallywing.Benchmarks.Look;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tallywing.Content;
 using Tallywing.Engine;
-using Tallywing.Game.Economy;
+using Tallywing.Game.Config;
 using Tallywing.Game.Gameplay;
 
 namespace Tallywing.Benchmarks.Run;

@@ -4,7 +4,7 @@ using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Tallywing.Content;
 using Tallywing.Engine;
 using Tallywing.Engine.UI;
-using Tallywing.Game.Economy;
+using Tallywing.Game.Config;
 using Tallywing.Game.Gameplay;
 
 namespace Tallywing.Benchmarks.UI;

@@ -6,7 +6,7 @@ using Tallywing.Content.UI;
 using Tallywing.Content.Visuals;
 using Tallywing.Engine;
 using Tallywing.Engine.UI;
-using Tallywing.Game.UI;
+using Tallywing.Game.UI.Buttons;
 
 namespace Tallywing.Benchmarks.UI;
 

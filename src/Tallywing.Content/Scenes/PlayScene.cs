@@ -4,9 +4,9 @@ using Tallywing.Content.Templates;
 using Tallywing.Content.UI;
 using Tallywing.Content.Visuals;
 using Tallywing.Engine;
-using Tallywing.Game.Economy;
+using Tallywing.Game.Config;
 using Tallywing.Game.Gameplay;
-using GameTag = Tallywing.Game.Economy.Tag;
+using GameTag = Tallywing.Game.Config.Tag;
 using Plane = Tallywing.Game.Gameplay.Plane;
 
 namespace Tallywing.Content.Scenes;
@@ -199,5 +199,5 @@ public sealed class PlayScene
     private const float TrackLength = 1600f;
 
     /// <summary>The name the session controller reloads.</summary>
-    public const string Name = Game.Economy.Scenes.PLAY_SCENE;
+    public const string Name = Game.Config.Scenes.PLAY_SCENE;
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 using Tallywing.Content.Visuals;
 using Tallywing.Engine;
 using Tallywing.Game.Gameplay;
-using GameTag = Tallywing.Game.Economy.Tag;
+using GameTag = Tallywing.Game.Config.Tag;
 
 namespace Tallywing.Content.Templates;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tallywing.Content.Visuals;
 using Tallywing.Engine;
 using Tallywing.Game.Gameplay;
-using GameTag = Tallywing.Game.Economy.Tag;
+using GameTag = Tallywing.Game.Config.Tag;
 using Plane = Tallywing.Game.Gameplay.Plane;
 
 namespace Tallywing.Content.Templates;

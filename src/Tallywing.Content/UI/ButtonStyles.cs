@@ -3,7 +3,7 @@ using Tallywing.Content.Visuals;
 using Tallywing.Engine;
 using Tallywing.Engine.Sprites;
 using Tallywing.Engine.UI;
-using Tallywing.Game.UI;
+using Tallywing.Game.UI.Buttons;
 
 namespace Tallywing.Content.UI;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tallywing.Engine;
 using Tallywing.Game.Gameplay;
 using Tallywing.Game.UI.ExtendUI;
-using GameTag = Tallywing.Game.Economy.Tag;
+using GameTag = Tallywing.Game.Config.Tag;
 
 namespace Tallywing.Content.UI;
 

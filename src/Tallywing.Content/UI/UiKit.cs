@@ -4,8 +4,8 @@ using Tallywing.Engine;
 using Tallywing.Engine.Text;
 using Tallywing.Engine.UI;
 using Tallywing.Game.Localisation;
-using Tallywing.Game.UI;
 using Tallywing.Game.UI.Animation;
+using Tallywing.Game.UI.Buttons;
 
 namespace Tallywing.Content.UI;
 

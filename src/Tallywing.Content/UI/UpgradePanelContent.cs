@@ -5,7 +5,7 @@ using Tallywing.Engine;
 using Tallywing.Engine.Text;
 using Tallywing.Engine.UI;
 using Tallywing.Game.Gameplay;
-using Tallywing.Game.UI;
+using Tallywing.Game.UI.Buttons;
 
 namespace Tallywing.Content.UI;
 

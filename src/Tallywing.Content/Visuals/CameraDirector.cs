@@ -34,6 +34,9 @@ public sealed class CameraDirector : Component
 
     public float finishPitch = -4f;
 
+    /// <summary>A boss the avatar has run past is hidden once it comes this close in front of the view, world units, so it never fills the screen.</summary>
+    public float passedBossHide = 6f;
+
     /// <summary>The largest shake, world units.</summary>
     public float shakeReach = 0.7f;
 
@@ -46,6 +49,7 @@ public sealed class CameraDirector : Component
     [NonSerialized] private float flashAlpha;
     [NonSerialized] private float flashSeconds;
     [NonSerialized] private float flashAge = float.MaxValue;
+    [NonSerialized] private readonly List<MeshRenderer> bossRenderers = [];
 
     public static CameraDirector? Current => current.IsAlive() ? current : null;
 
@@ -107,6 +111,7 @@ public sealed class CameraDirector : Component
             roll = 2.2f * k * MathF.Sin((t * 59f) + 0.7f);
         }
         view.ViewOffset = offset;
+        HidePassedBoss(player, controller?.enemyBoss, view.Transform.Position.Z + offset.Z);
         view.ViewTurn = Rotation.Euler(new Vector3(pitch, 0f, roll));
 
         flashAge += dt;
@@ -120,6 +125,24 @@ public sealed class CameraDirector : Component
             return portrait;
         var limit = 2f * MathF.Atan(MathF.Tan(widest * 0.5f * Rotation.Deg2Rad) / aspect) * Rotation.Rad2Deg;
         return MathF.Min(portrait, limit);
+    }
+
+    /// <summary>Switches off each part of the boss that is behind the avatar and close in front of the view.</summary>
+    private void HidePassedBoss(Player? player, EnemyBoss? boss, float viewZ)
+    {
+        if (player is null || !boss.IsAlive())
+            return;
+        var avatarZ = player.Transform.Position.Z;
+        if (boss.Transform.Position.Z >= avatarZ)
+            return;
+        boss.GetComponentsInChildren(bossRenderers, includeInactive: true);
+        foreach (var renderer in bossRenderers)
+        {
+            var z = renderer.Transform.Position.Z;
+            if (renderer.Enabled && z < avatarZ && z - viewZ < passedBossHide)
+                renderer.Enabled = false;
+        }
+        bossRenderers.Clear();
     }
 
     /// <summary>Rises as the avatar closes in on a standing boss, holds while it is near and fades once the avatar is past.</summary>

@@ -1,6 +1,5 @@
 using Tallywing.Engine;
 using Tallywing.Engine.UI;
-using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
 
 namespace Tallywing.Game.Audio;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tallywing.Engine;
 using Tallywing.Engine.UI;
+using Tallywing.Game.Clock;
 
 namespace Tallywing.Game.Core;
 

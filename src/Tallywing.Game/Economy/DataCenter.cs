@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Tallywing.Engine;
+using Tallywing.Game.Config;
 using Tallywing.Game.Gameplay;
 using Tallywing.Game.Localisation;
+using Tallywing.Game.Storage;
+using Tallywing.Game.Storage.Json;
 
 namespace Tallywing.Game.Economy;
 

@@ -1,5 +1,6 @@
 using System.Collections.Frozen;
 using Tallywing.Engine;
+using Tallywing.Game.Config;
 using Tallywing.Game.Localisation;
 
 namespace Tallywing.Game.Economy;

@@ -1,4 +1,5 @@
 using Tallywing.Engine;
+using Tallywing.Game.Storage.Json;
 
 namespace Tallywing.Game.Economy;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tallywing.Engine;
-using Tallywing.Game.Economy;
-using GameTag = Tallywing.Game.Economy.Tag;
+using GameTag = Tallywing.Game.Config.Tag;
 
 namespace Tallywing.Game.Gameplay;
 

@@ -1,5 +1,7 @@
 using Tallywing.Engine;
+using Tallywing.Game.Config;
 using Tallywing.Game.Economy;
+using Tallywing.Game.Storage.Json;
 
 namespace Tallywing.Game.Gameplay;
 

@@ -3,9 +3,13 @@ using System.Globalization;
 using System.Numerics;
 using Tallywing.Engine;
 using Tallywing.Game.Audio;
+using Tallywing.Game.Clock;
+using Tallywing.Game.Config;
 using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Localisation;
+using Tallywing.Game.Session;
+using Tallywing.Game.Storage;
 using Tallywing.Game.UI;
 
 namespace Tallywing.Game.Gameplay;

@@ -3,6 +3,7 @@ using Tallywing.Engine;
 using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Puzzle;
+using Tallywing.Game.Storage;
 
 namespace Tallywing.Game.Gameplay;
 

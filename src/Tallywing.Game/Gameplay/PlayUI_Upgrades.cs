@@ -2,6 +2,7 @@ using System.Globalization;
 using Tallywing.Engine;
 using Tallywing.Engine.UI;
 using Tallywing.Game.Audio;
+using Tallywing.Game.Config;
 using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Services;

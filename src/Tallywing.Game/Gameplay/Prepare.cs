@@ -1,5 +1,7 @@
 using System.Globalization;
 using Tallywing.Engine;
+using Tallywing.Game.Clock;
+using Tallywing.Game.Config;
 using Tallywing.Game.Economy;
 
 namespace Tallywing.Game.Gameplay;

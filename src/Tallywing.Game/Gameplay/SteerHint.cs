@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tallywing.Engine;
-using Tallywing.Game.Economy;
+using Tallywing.Game.Storage;
 
 namespace Tallywing.Game.Gameplay;
 

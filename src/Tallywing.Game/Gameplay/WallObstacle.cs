@@ -1,8 +1,7 @@
 using System.Numerics;
 using Tallywing.Engine;
 using Tallywing.Game.Audio;
-using Tallywing.Game.Economy;
-using GameTag = Tallywing.Game.Economy.Tag;
+using GameTag = Tallywing.Game.Config.Tag;
 
 namespace Tallywing.Game.Gameplay;
 

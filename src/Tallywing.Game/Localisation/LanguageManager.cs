@@ -4,6 +4,7 @@ using Tallywing.Engine.Text;
 using Tallywing.Engine.UI;
 using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
+using Tallywing.Game.Storage.Json;
 
 namespace Tallywing.Game.Localisation;
 

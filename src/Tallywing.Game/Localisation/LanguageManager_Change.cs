@@ -1,7 +1,6 @@
 using System.Collections;
 using Tallywing.Engine;
 using Tallywing.Engine.UI;
-using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
 
 namespace Tallywing.Game.Localisation;

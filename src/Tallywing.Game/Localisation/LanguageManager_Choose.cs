@@ -1,6 +1,6 @@
 using Tallywing.Engine;
 using Tallywing.Engine.Sprites;
-using Tallywing.Game.Economy;
+using Tallywing.Game.Storage.Json;
 
 namespace Tallywing.Game.Localisation;
 

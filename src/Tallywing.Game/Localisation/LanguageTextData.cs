@@ -1,4 +1,4 @@
-using Tallywing.Game.Economy;
+using Tallywing.Game.Storage.Json;
 
 namespace Tallywing.Game.Localisation;
 

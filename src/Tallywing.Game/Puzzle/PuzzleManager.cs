@@ -2,9 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Tallywing.Engine;
 using Tallywing.Engine.UI;
+using Tallywing.Game.Config;
 using Tallywing.Game.Core;
-using Tallywing.Game.Economy;
 using Tallywing.Game.Gameplay;
+using Tallywing.Game.Storage;
 
 namespace Tallywing.Game.Puzzle;
 

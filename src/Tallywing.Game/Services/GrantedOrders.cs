@@ -1,7 +1,8 @@
 using System.Text;
 using System.Text.Json;
 using Tallywing.Engine;
-using Tallywing.Game.Economy;
+using Tallywing.Game.Storage;
+using Tallywing.Game.Storage.Json;
 
 namespace Tallywing.Game.Services;
 

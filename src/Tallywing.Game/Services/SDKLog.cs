@@ -3,6 +3,7 @@ using System.Text;
 using Tallywing.Engine;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Gameplay;
+using Tallywing.Game.Storage;
 
 namespace Tallywing.Game.Services;
 

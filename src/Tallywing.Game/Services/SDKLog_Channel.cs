@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tallywing.Engine;
 using Tallywing.Game.Economy;
+using Tallywing.Game.Storage;
 
 namespace Tallywing.Game.Services;
 

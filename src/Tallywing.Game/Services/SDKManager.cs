@@ -4,6 +4,7 @@ using System.Text.Json;
 using Tallywing.Engine;
 using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
+using Tallywing.Game.Shop;
 
 namespace Tallywing.Game.Services;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tallywing.Game.Economy;
+using Tallywing.Game.Session;
 
 namespace Tallywing.Game.Services;
 

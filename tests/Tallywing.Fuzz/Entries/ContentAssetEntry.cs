@@ -4,13 +4,15 @@ using Tallywing.Content.UI;
 using Tallywing.Content.Visuals;
 using Tallywing.Engine;
 using Tallywing.Engine.UI;
+using Tallywing.Game.Config;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Gameplay;
 using Tallywing.Game.Localisation;
 using Tallywing.Game.Services;
+using Tallywing.Game.Shop;
 using Tallywing.Game.Tests;
 using Tallywing.Game.Tests.Services;
-using Tallywing.Game.UI;
+using Tallywing.Game.UI.Buttons;
 
 namespace Tallywing.Fuzz.Entries;
 

@@ -1,5 +1,6 @@
 using Tallywing.Engine;
 using Tallywing.Game.Economy;
+using Tallywing.Game.Storage;
 using Tallywing.Game.Tests;
 
 namespace Tallywing.Fuzz.Entries;

@@ -4,7 +4,7 @@ using Tallywing.Engine;
 using Tallywing.Game.Audio;
 using Tallywing.Game.Gameplay;
 using Tallywing.Game.Tests.Run;
-using GameTag = Tallywing.Game.Economy.Tag;
+using GameTag = Tallywing.Game.Config.Tag;
 
 namespace Tallywing.Game.Tests.Audio;
 

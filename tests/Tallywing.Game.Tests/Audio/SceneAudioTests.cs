@@ -2,6 +2,7 @@ using Tallywing.Content;
 using Tallywing.Content.Audio;
 using Tallywing.Engine;
 using Tallywing.Game.Audio;
+using Tallywing.Game.Config;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Gameplay;
 using Tallywing.Game.UI;

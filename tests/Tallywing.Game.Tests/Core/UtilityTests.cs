@@ -5,6 +5,7 @@ using Microsoft.Extensions.Time.Testing;
 using Tallywing.Engine;
 using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
+using Tallywing.Game.Storage;
 
 namespace Tallywing.Game.Tests.Core;
 

@@ -1,5 +1,6 @@
 using Tallywing.Engine;
 using Tallywing.Game.Economy;
+using Tallywing.Game.Storage.Json;
 
 namespace Tallywing.Game.Tests.Economy;
 

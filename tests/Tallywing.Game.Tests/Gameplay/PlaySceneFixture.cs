@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Tallywing.Engine;
+using Tallywing.Game.Clock;
+using Tallywing.Game.Config;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Gameplay;
+using Tallywing.Game.Session;
 
 namespace Tallywing.Game.Tests.Gameplay;
 

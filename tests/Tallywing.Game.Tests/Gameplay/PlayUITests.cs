@@ -4,6 +4,7 @@ using Tallywing.Engine;
 using Tallywing.Engine.UI;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Gameplay;
+using Tallywing.Game.Storage;
 using Tallywing.Game.Tests.Run;
 using Tallywing.Game.Tests.Services;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tallywing.Engine;
 using Tallywing.Engine.UI;
-using Tallywing.Game.Economy;
+using Tallywing.Game.Config;
 using Tallywing.Game.Puzzle;
+using Tallywing.Game.Storage;
 
 namespace Tallywing.Game.Tests.Puzzle;
 

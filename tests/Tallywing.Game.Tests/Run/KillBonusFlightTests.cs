@@ -2,13 +2,14 @@ using System.Numerics;
 using Tallywing.Content.UI;
 using Tallywing.Engine;
 using Tallywing.Engine.UI;
+using Tallywing.Game.Config;
 using Tallywing.Game.Core.Pools;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Gameplay;
 using Tallywing.Game.Services;
 using Tallywing.Game.Tests.UI;
 using Tallywing.Game.UI.Effects;
-using GameTag = Tallywing.Game.Economy.Tag;
+using GameTag = Tallywing.Game.Config.Tag;
 
 namespace Tallywing.Game.Tests.Run;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tallywing.Engine;
 using Tallywing.Game.Gameplay;
 using static Tallywing.Game.Tests.Gameplay.PlaySceneFixture;
-using GameTag = Tallywing.Game.Economy.Tag;
+using GameTag = Tallywing.Game.Config.Tag;
 
 namespace Tallywing.Game.Tests.Run;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tallywing.Engine;
+using Tallywing.Game.Config;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Gameplay;
-using GameTag = Tallywing.Game.Economy.Tag;
+using GameTag = Tallywing.Game.Config.Tag;
 
 namespace Tallywing.Game.Tests.Run;
 

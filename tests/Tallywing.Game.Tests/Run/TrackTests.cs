@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallywing.Engine;
+using Tallywing.Game.Config;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Gameplay;
 

@@ -1,6 +1,6 @@
 using Tallywing.Engine;
-using Tallywing.Game.Economy;
 using Tallywing.Game.Services;
+using Tallywing.Game.Session;
 
 namespace Tallywing.Game.Tests.Services;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tallywing.Content;
 using Tallywing.Engine;
-using Tallywing.Game.Economy;
 using Tallywing.Game.Gameplay;
 using Tallywing.Game.UI;
 using Tallywing.Game.UI.Hud;

@@ -1,7 +1,8 @@
 using Tallywing.Content.UI;
 using Tallywing.Engine.UI;
-using Tallywing.Game.Economy;
+using Tallywing.Game.Config;
 using Tallywing.Game.UI;
+using Tallywing.Game.UI.Effects;
 
 namespace Tallywing.Game.Tests.UI;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tallywing.Engine;
 using Tallywing.Game.Economy;
+using Tallywing.Game.Storage;
 using Tallywing.Game.UI.Effects;
 
 namespace Tallywing.Game.Tests.UI;

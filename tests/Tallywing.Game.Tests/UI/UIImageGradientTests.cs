@@ -2,7 +2,7 @@ using System.Numerics;
 using Tallywing.Engine;
 using Tallywing.Engine.Sprites;
 using Tallywing.Engine.UI;
-using Tallywing.Game.UI;
+using Tallywing.Game.UI.Effects;
 
 namespace Tallywing.Game.Tests.UI;
 

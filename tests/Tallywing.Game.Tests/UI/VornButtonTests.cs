@@ -3,9 +3,12 @@ using Tallywing.Content.UI;
 using Tallywing.Content.Visuals;
 using Tallywing.Engine;
 using Tallywing.Engine.UI;
+using Tallywing.Game.Config;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Services;
-using Tallywing.Game.UI;
+using Tallywing.Game.Storage;
+using Tallywing.Game.UI.Buttons;
+using Tallywing.Game.UI.Effects;
 
 namespace Tallywing.Game.Tests.UI;
 

@@ -1,4 +1,4 @@
-namespace Tallywing.Game.UI;
+namespace Tallywing.Game.UI.Buttons;
 
 /// <summary>The styles of the styled buttons; the style table names its entries by these names.</summary>
 public enum ButtonColorType

@@ -3,8 +3,9 @@ using Tallywing.Engine;
 using Tallywing.Engine.UI;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Services;
+using Tallywing.Game.Storage;
 
-namespace Tallywing.Game.UI;
+namespace Tallywing.Game.UI.Buttons;
 
 /// <summary>
 /// The game's button: a <see cref="Button"/> that takes its look from the style table (<see cref="SetColor"/>), raises

@@ -2,10 +2,11 @@ using System.Numerics;
 using Tallywing.Engine;
 using Tallywing.Engine.Sprites;
 using Tallywing.Engine.UI;
+using Tallywing.Game.Config;
 using Tallywing.Game.Core;
-using Tallywing.Game.Economy;
+using Tallywing.Game.UI.Effects;
 
-namespace Tallywing.Game.UI;
+namespace Tallywing.Game.UI.Buttons;
 
 public partial class VornButton
 {

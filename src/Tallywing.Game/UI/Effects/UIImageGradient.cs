@@ -1,8 +1,8 @@
 using Tallywing.Engine;
 using Tallywing.Engine.UI;
-using Tallywing.Game.Economy;
+using Tallywing.Game.Config;
 
-namespace Tallywing.Game.UI;
+namespace Tallywing.Game.UI.Effects;
 
 /// <summary>
 /// Colours a graphic's mesh with a gradient: every quad is cut into bands at the gradient's colour keys, so the

@@ -1,7 +1,7 @@
 using Tallywing.Engine;
 using Tallywing.Engine.UI;
 
-namespace Tallywing.Game.UI;
+namespace Tallywing.Game.UI.Effects;
 
 public sealed partial class UIImageGradient
 {

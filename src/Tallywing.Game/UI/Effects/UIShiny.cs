@@ -1,7 +1,7 @@
 using Tallywing.Engine;
 using Tallywing.Engine.UI;
 
-namespace Tallywing.Game.UI;
+namespace Tallywing.Game.UI.Effects;
 
 /// <summary>
 /// A band of light that sweeps across a graphic: a brightened strip, drawn over the graphic's own triangles and

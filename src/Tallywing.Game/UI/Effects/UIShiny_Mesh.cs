@@ -2,7 +2,7 @@ using System.Numerics;
 using Tallywing.Engine;
 using Tallywing.Engine.UI;
 
-namespace Tallywing.Game.UI;
+namespace Tallywing.Game.UI.Effects;
 
 public sealed partial class UIShiny
 {

@@ -4,6 +4,7 @@ using Tallywing.Game.Audio;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Localisation;
 using Tallywing.Game.Puzzle;
+using Tallywing.Game.Storage;
 using Tallywing.Game.UI.Animation;
 
 namespace Tallywing.Game.UI.Pages;

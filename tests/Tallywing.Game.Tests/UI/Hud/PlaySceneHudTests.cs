@@ -4,7 +4,7 @@ using Tallywing.Engine;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Gameplay;
 using Tallywing.Game.UI.Hud;
-using GameTag = Tallywing.Game.Economy.Tag;
+using GameTag = Tallywing.Game.Config.Tag;
 
 namespace Tallywing.Game.Tests.UI.Hud;
 

@@ -1,8 +1,0 @@
-namespace Tallywing.Game.Economy;
-
-/// <summary>Scene names.</summary>
-public static class Scenes
-{
-    /// <summary>The game scene, loaded at start and reloaded for every level.</summary>
-    public const string PLAY_SCENE = "PlayScene";
-}
