@@ -1,4 +1,5 @@
 using Tallywing.Game.Economy;
+using Tallywing.Game.Storage.Json;
 
 namespace Tallywing.Game.Tests.Economy;
 
