@@ -2,6 +2,7 @@ using Tallywing.Content;
 using Tallywing.Content.UI;
 using Tallywing.Desktop.Replays;
 using Tallywing.Engine;
+using Tallywing.Engine.Text;
 using Tallywing.Engine.UI;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Gameplay;
@@ -80,8 +81,8 @@ internal sealed class GameComposition : IDisposable
     /// <summary>Autoplay, recording or replay; null for plain play.</summary>
     public FrameDriver? Driver { get; }
 
-    /// <summary>The label font in the assets folder the runtime reads.</summary>
-    public string LabelFontPath => Path.Combine(Runtime.Resources.AssetsRoot, ContentCatalog.LabelFont);
+    /// <summary>The font of labels in the world: the pages' font, so both draw from the same faces.</summary>
+    public Font? LabelFont => Label.DefaultFont;
 
     public static GameComposition Create(DesktopOptions options, PlayPlan plan) => new(options, plan);
 

@@ -42,7 +42,7 @@ internal static class WindowHost
             MaxFrames = options.Frames ?? (options.ScreenshotPath is null ? null : 1),
             FinalScreenshotPath = options.ScreenshotPath,
             ScreenshotFolder = options.DataDirectory,
-            LabelFontPath = game.LabelFontPath,
+            LabelFont = game.LabelFont,
             IconPath = Path.Combine(game.Runtime.Resources.AssetsRoot, "Icons", "tallywing.png"),
             MeasureFrames = options.Measure,
             UpdateTimes = stats?.UpdateTimes,

@@ -76,7 +76,7 @@ public sealed class RaylibHost
                 SetExitKey(KeyboardKey.Null);
                 SetTargetFPS(settings.TargetFramesPerSecond);
                 SetIcon(settings.IconPath);
-                using var renderer = new RaylibRenderer(settings.LabelFontPath, runtime.Resources.AssetsRoot);
+                using var renderer = new RaylibRenderer(settings.LabelFont, runtime.Resources.AssetsRoot);
                 StartupTimeline.Mark("renderer");
                 foreach (var create in overlayFactories)
                     overlays.Add(create());

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Font = Tallywing.Engine.Text.Font;
 
 namespace Tallywing.Engine.Raylib;
 
@@ -20,9 +21,9 @@ public sealed partial class RaylibRenderer : IRenderer
     private bool disposed;
     private FrameCounts counts;
 
-    /// <param name="labelFontPath">The TrueType font of text labels; without a readable one labels are not drawn (with a warning).</param>
+    /// <param name="labelFont">The font of text labels, drawn from its distance-field atlas; without one labels are not drawn (with a warning).</param>
     /// <param name="assetsRoot">The folder that label font paths are under.</param>
-    public RaylibRenderer(string? labelFontPath, string assetsRoot)
+    public RaylibRenderer(Font? labelFont, string assetsRoot)
     {
         lit = new LitShader();
         singleMaterial = LoadMaterialDefault();
@@ -30,7 +31,9 @@ public sealed partial class RaylibRenderer : IRenderer
         instancedMaterial = LoadMaterialDefault();
         instancedMaterial.Shader = lit.CanInstance ? lit.Instanced : lit.Single;
         this.assetsRoot = assetsRoot;
-        defaultFont = LoadDefaultLabelFont(labelFontPath);
+        this.labelFont = labelFont;
+        if (labelFont is null)
+            Log.Warning("No label font was given; labels are not drawn.");
         sdf = new SdfShader();
         LoadEffectTextures();
     }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Tallywing.Engine.Text;
 using static Raylib_cs.Raylib;
+using Font = Tallywing.Engine.Text.Font;
 
 namespace Tallywing.Engine.Raylib;
 
@@ -15,26 +17,22 @@ public sealed partial class RaylibRenderer
     private const float BackingPadY = 0.06f;
 
     private readonly string assetsRoot;
-    private readonly SdfFont? defaultFont;
+    private readonly Font? labelFont;
     private readonly SdfShader sdf;
-    private readonly Dictionary<string, SdfFont?> fonts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, DistanceFieldGlyphs?> fonts = new(StringComparer.Ordinal);
+    private readonly UiTextureCache labelAtlases = new();
     private readonly List<LabelItem> labelOrder = [];
 
-    private static SdfFont? LoadDefaultLabelFont(string? path)
-    {
-        var font = path is null ? null : SdfFont.Load(path);
-        if (font is null)
-            Log.Warning($"Label font '{path}' could not be loaded; labels are not drawn.");
-        return font;
-    }
+    // Its atlas is made with the first label drawn.
+    private DistanceFieldGlyphs? DefaultFont => labelFont?.DistanceField;
 
-    private SdfFont? FontOf(TextLabel label)
+    private DistanceFieldGlyphs? FontOf(TextLabel label)
     {
         if (label.FontPath is not { } path)
-            return defaultFont;
+            return DefaultFont;
         if (!fonts.TryGetValue(path, out var font))
         {
-            font = SdfFont.Load(Path.Combine(assetsRoot, path)) ?? defaultFont;
+            font = Font.Load(Path.Combine(assetsRoot, path), fallback: null)?.DistanceField ?? DefaultFont;
             fonts[path] = font;
         }
         return font;
@@ -46,7 +44,7 @@ public sealed partial class RaylibRenderer
     /// </summary>
     private void DrawLabels(ReadOnlySpan<TextLabel> labels, Camera camera, in ViewFrustum frustum)
     {
-        if (labels.IsEmpty || defaultFont is null)
+        if (labels.IsEmpty || labelFont is null)
             return;
         var cameraRight = camera.ViewRight;
         var cameraUp = camera.ViewUp;
@@ -104,15 +102,17 @@ public sealed partial class RaylibRenderer
                 // A flushed batch starts again on raylib's default texture.
                 boundTexture = 0;
             }
-            if (font.Atlas.Id != boundTexture)
+            var atlas = labelAtlases.Get(font.Texture, renderedFrames);
+            if (atlas != boundTexture)
             {
-                Rlgl.SetTexture(font.Atlas.Id);
-                boundTexture = font.Atlas.Id;
+                Rlgl.SetTexture(atlas);
+                boundTexture = atlas;
             }
             DrawGlyphs(mesh.Quads, origin, right, up, label.Color);
             counts.Labels++;
         }
         labelOrder.Clear();
+        labelAtlases.Sweep(renderedFrames);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         EndText();
@@ -205,13 +205,7 @@ public sealed partial class RaylibRenderer
 
     private void DisposeLabels()
     {
-        var seen = new HashSet<SdfFont>();
-        foreach (var f in fonts.Values)
-        {
-            if (f is not null && f != defaultFont && seen.Add(f))
-                f.Dispose();
-        }
-        defaultFont?.Dispose();
+        labelAtlases.Dispose();
         sdf.Dispose();
     }
 

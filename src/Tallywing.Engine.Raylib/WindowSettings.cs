@@ -1,3 +1,5 @@
+using Tallywing.Engine.Text;
+
 namespace Tallywing.Engine.Raylib;
 
 /// <summary>How <see cref="RaylibHost"/> opens its window and when it stops.</summary>
@@ -31,8 +33,8 @@ public sealed record WindowSettings
     /// <summary>PNG image the window shows as its icon; null or unreadable keeps the system's default.</summary>
     public string? IconPath { get; init; }
 
-    /// <summary>TrueType font for text labels; null draws no labels.</summary>
-    public string? LabelFontPath { get; init; }
+    /// <summary>The font of text labels; null draws no labels.</summary>
+    public Font? LabelFont { get; init; }
 
     /// <summary>Receives the duration of every tick (input poll and runtime update), when given.</summary>
     public DurationHistogram? UpdateTimes { get; init; }

@@ -36,7 +36,7 @@ public class StaticPageBenchmark : IDisposable
             host.Step(3);
             return;
         }
-        var font = Font.FromFile(Path.Combine(AppContext.BaseDirectory, "assets", "Fonts", "DejaVuSans.ttf"));
+        var font = Font.FromFile(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"));
         var atlas = new SpriteAtlasBuilder()
             .Add("Panel", SpriteFactory.RoundedRect(64, 64, 16, Color.White), SpriteFactory.RoundedRectBorder(16))
             .Build("Ui");

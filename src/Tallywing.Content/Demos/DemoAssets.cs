@@ -1,3 +1,4 @@
+using Tallywing.Content.UI;
 using Tallywing.Engine;
 using Tallywing.Engine.Sprites;
 using Tallywing.Engine.Text;
@@ -29,9 +30,9 @@ public static class DemoAssets
         var resources = runtime.Resources;
         var root = resources.AssetsRoot;
         Font? fallback = null;
-        Font Chinese() => fallback ??= Engine.Text.Font.FromFile(Path.Combine(root, "Fonts", "DroidSansFallback.ttf"));
-        resources.Register(RegularFont, () => WithFallback(Engine.Text.Font.FromFile(Path.Combine(root, "Fonts", "DejaVuSans.ttf")), Chinese()));
-        resources.Register(BoldFont, () => WithFallback(Engine.Text.Font.FromFile(Path.Combine(root, "fonts", "DejaVuSans-Bold.ttf")), Chinese()));
+        Font Chinese() => fallback ??= Engine.Text.Font.FromFile(Path.Combine(root, UiFonts.ChineseFile));
+        resources.Register(RegularFont, () => WithFallback(Engine.Text.Font.FromFile(Path.Combine(root, UiFonts.RegularFile)), Chinese()));
+        resources.Register(BoldFont, () => WithFallback(Engine.Text.Font.FromFile(Path.Combine(root, UiFonts.LatinFile)), Chinese()));
         resources.Register(Atlas, () => new SpriteAtlasBuilder()
             .Add(Rounded, SpriteFactory.RoundedRect(96, 96, CornerRadius, Color.White), SpriteFactory.RoundedRectBorder(CornerRadius))
             .Add(Coin, SpriteFactory.Coin(96))

@@ -4,7 +4,7 @@ namespace Tallywing.Engine;
 
 /// <summary>
 /// A label's text laid out as glyph quads in the label's plane, for a line 1 unit high centred on y = 0 and
-/// aligned on x = 0. It is rebuilt only when the text, the alignment or the glyph source changes, and reuses
+/// aligned on x = 0. It is rebuilt only when the text, the alignment, the glyph source or its atlas changes, and reuses
 /// its arrays, so drawing an unchanged label every frame allocates nothing.
 /// </summary>
 public sealed class LabelMesh
@@ -13,6 +13,7 @@ public sealed class LabelMesh
     private string text = string.Empty;
     private LabelAlignment alignment;
     private IGlyphSource? source;
+    private int generation;
 
     /// <summary>The laid-out glyphs; valid until the next rebuild.</summary>
     public ReadOnlySpan<GlyphQuad> Quads => quads.AsSpan(0, Count);
@@ -30,12 +31,18 @@ public sealed class LabelMesh
     {
         ArgumentNullException.ThrowIfNull(glyphs);
         newText ??= string.Empty;
-        if (Version > 0 && ReferenceEquals(source, glyphs) && alignment == newAlignment && string.Equals(text, newText, StringComparison.Ordinal))
+        if (Version > 0 && ReferenceEquals(source, glyphs) && generation == glyphs.Generation && alignment == newAlignment && string.Equals(text, newText, StringComparison.Ordinal))
             return false;
         text = newText;
         alignment = newAlignment;
         source = glyphs;
-        Layout();
+        // A glyph drawn for the first time can grow the atlas, moving the glyphs placed before it.
+        do
+        {
+            generation = glyphs.Generation;
+            Layout();
+        }
+        while (generation != glyphs.Generation);
         Version++;
         return true;
     }
@@ -47,13 +54,21 @@ public sealed class LabelMesh
             quads = new GlyphQuad[Math.Max(text.Length, quads.Length * 2)];
         var pen = 0f;
         var n = 0;
+        var previous = -1;
         for (var i = 0; i < text.Length; i++)
         {
             int codepoint = text[i];
             if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
                 codepoint = char.ConvertToUtf32(text[i], text[++i]);
-            if (!source.TryGetGlyph(codepoint, out var g) && !source.TryGetGlyph('?', out g))
-                continue;
+            if (!source.TryGetGlyph(codepoint, out var g))
+            {
+                codepoint = '?';
+                if (!source.TryGetGlyph(codepoint, out g))
+                    continue;
+            }
+            if (previous >= 0)
+                pen += source.Kerning(previous, codepoint);
+            previous = codepoint;
             if (g.Width > 0f && g.Height > 0f)
             {
                 // Atlas y runs down from the top of the line; the label's y runs up from the line's middle.

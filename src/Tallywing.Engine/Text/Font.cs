@@ -1,27 +1,50 @@
 namespace Tallywing.Engine.Text;
 
 /// <summary>
-/// A TrueType font read in C#, so text lays out the same with or without a window: advances, kerning and line
-/// metrics come from the file. Characters it lacks come from <see cref="Fallbacks"/> in order, else its
-/// missing-glyph box. Glyphs are rasterised into a <see cref="FontAtlas"/> per pixel size when first drawn.
+/// A TrueType font, read without a window so text lays out the same with or without one: advances, kerning and
+/// line metrics come from the file. Characters it lacks come from <see cref="Fallbacks"/> in order, else its
+/// missing-glyph box. Glyphs are rasterised into a <see cref="FontAtlas"/> per pixel size when first drawn, and
+/// into one distance-field atlas (<see cref="DistanceField"/>) for text in the world.
 /// </summary>
 public sealed class Font
 {
-    private readonly TrueTypeFace face;
+    private readonly FontFace face;
     private readonly List<Font> fallbacks = [];
     private readonly Dictionary<int, FontAtlas> atlases = [];
+    private DistanceFieldGlyphs? distanceField;
 
-    private Font(string name, TrueTypeFace face)
+    private Font(string name, FontFace face)
     {
         Name = name;
         this.face = face;
+        if (face.Problems is { } problems)
+            Log.Warning($"Font {name}: {problems}.");
     }
 
-    /// <summary>Reads a .ttf file, or face <paramref name="faceIndex"/> of a .ttc collection.</summary>
+    /// <summary>Reads a .ttf file, or face <paramref name="faceIndex"/> of a .ttc collection; throws <see cref="InvalidDataException"/> for a damaged one.</summary>
     public static Font FromFile(string path, int faceIndex = 0, string? name = null)
-        => new(name ?? Path.GetFileNameWithoutExtension(path), new TrueTypeFace(File.ReadAllBytes(path), faceIndex));
+        => new(name ?? Path.GetFileNameWithoutExtension(path), new FontFace(File.ReadAllBytes(path), faceIndex));
 
-    public static Font FromBytes(string name, byte[] data, int faceIndex = 0) => new(name, new TrueTypeFace(data, faceIndex));
+    public static Font FromBytes(string name, byte[] data, int faceIndex = 0) => new(name, new FontFace(data, faceIndex));
+
+    /// <summary>
+    /// Reads a font file, or logs why it cannot and gives <paramref name="fallback"/> instead: a file that is
+    /// missing, unreadable, cut short or damaged never stops the game.
+    /// </summary>
+    public static Font? Load(string path, Font? fallback, int faceIndex = 0, string? name = null)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        try
+        {
+            return FromFile(path, faceIndex, name);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            var instead = fallback is null ? "its text is not drawn" : $"{fallback.Name} is used instead";
+            Log.Error($"Font {path} cannot be read ({ex.Message}); {instead}.");
+            return fallback;
+        }
+    }
 
     public string Name { get; }
 
@@ -87,9 +110,15 @@ public sealed class Font
         if (pixelSize < 1)
             throw new ArgumentOutOfRangeException(nameof(pixelSize), pixelSize, "Must be at least 1.");
         if (!atlases.TryGetValue(pixelSize, out var atlas))
-            atlases[pixelSize] = atlas = new FontAtlas(this, pixelSize);
+            atlases[pixelSize] = atlas = NewAtlas(pixelSize);
         return atlas;
     }
+
+    // Apart from GetAtlas, whose every call would otherwise allocate the closure over the size.
+    private FontAtlas NewAtlas(int pixelSize) => new($"{Name}@{pixelSize}px", pixelSize, (face, glyph) => face.Rasterize(glyph, pixelSize));
+
+    /// <summary>The font's glyphs as distance fields, for text drawn at any size; made on first use.</summary>
+    public DistanceFieldGlyphs DistanceField => distanceField ??= new DistanceFieldGlyphs(this);
 
     /// <summary>Rasterises the characters of <paramref name="characters"/> at a pixel size ahead of their first use.</summary>
     public void Preload(string characters, int pixelSize)
@@ -104,7 +133,7 @@ public sealed class Font
     }
 
     /// <summary>The face and glyph that draw a character: this font, then the fallbacks, else this font's missing-glyph box.</summary>
-    internal (TrueTypeFace Face, int Glyph) Resolve(int codepoint)
+    internal (FontFace Face, int Glyph) Resolve(int codepoint)
     {
         if (face.HasCharacter(codepoint))
             return (face, face.GlyphIndex(codepoint));

@@ -1,8 +1,8 @@
 namespace Tallywing.Engine.Text;
 
 /// <summary>
-/// The glyphs of one font at one pixel size, rasterised on first use into one texture (white, coverage in
-/// alpha) packed in shelves. The texture doubles in size when full, up to 4096 × 4096; <see cref="Generation"/>
+/// The glyphs of one font at one pixel size, rasterised on first use into one texture (white, coverage or a
+/// distance field in alpha) packed in shelves. The texture doubles in size when full, up to 4096 × 4096; <see cref="Generation"/>
 /// changes then, because every texture coordinate changes with it.
 /// </summary>
 public sealed class FontAtlas
@@ -11,16 +11,19 @@ public sealed class FontAtlas
     private const int MaxSize = 4096;
     private static int growths;
 
-    private readonly Font font;
-    private readonly Dictionary<(TrueTypeFace, int), Glyph> glyphs = [];
+    private readonly Func<FontFace, int, GlyphBitmap> draw;
+    private readonly string name;
+    private readonly Dictionary<(FontFace, int), Glyph> glyphs = [];
     private int shelfX;
     private int shelfY;
     private int shelfHeight;
     private bool fullLogged;
 
-    internal FontAtlas(Font font, int pixelSize, int initialSize = 256)
+    /// <param name="draw">Renders one glyph of a face.</param>
+    internal FontAtlas(string name, int pixelSize, Func<FontFace, int, GlyphBitmap> draw, int initialSize = 256)
     {
-        this.font = font;
+        this.draw = draw;
+        this.name = name;
         PixelSize = pixelSize;
         Texture = NewTexture(initialSize);
     }
@@ -41,11 +44,11 @@ public sealed class FontAtlas
     public readonly record struct Glyph(int X, int Y, int Width, int Height, int Left, int Top);
 
     /// <summary>The glyph, rasterised now if it is new; a glyph that no longer fits comes back empty.</summary>
-    internal Glyph Get(TrueTypeFace face, int glyphIndex)
+    internal Glyph Get(FontFace face, int glyphIndex)
     {
         if (glyphs.TryGetValue((face, glyphIndex), out var known))
             return known;
-        var bitmap = GlyphRasterizer.Rasterize(face, glyphIndex, PixelSize);
+        var bitmap = draw(face, glyphIndex);
         var glyph = new Glyph(0, 0, 0, 0, bitmap.Left, bitmap.Top);
         if (bitmap.Width > 0 && TryPlace(bitmap.Width, bitmap.Height, out var x, out var y))
         {
@@ -78,7 +81,7 @@ public sealed class FontAtlas
             if (Texture.Width >= MaxSize)
             {
                 if (!fullLogged)
-                    Log.Warning($"The glyph atlas of '{font.Name}' at {PixelSize} px is full; further glyphs are not drawn.");
+                    Log.Warning($"The glyph atlas {name} is full; further glyphs are not drawn.");
                 fullLogged = true;
                 x = y = 0;
                 return false;
@@ -120,6 +123,6 @@ public sealed class FontAtlas
             pixels[i + 1] = 255;
             pixels[i + 2] = 255;
         }
-        return Texture2D.FromPixels($"{font.Name}@{PixelSize}px", size, size, pixels);
+        return Texture2D.FromPixels(name, size, size, pixels);
     }
 }

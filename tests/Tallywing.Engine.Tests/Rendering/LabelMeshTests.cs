@@ -1,4 +1,6 @@
 using Tallywing.Engine;
+using Tallywing.Engine.Tests.UI;
+using Tallywing.Engine.Text;
 
 namespace Tallywing.Engine.Tests.Rendering;
 
@@ -97,5 +99,44 @@ public sealed class LabelMeshTests : IDisposable
 
         Assert.Equal(2, mesh.Count);
         Assert.Equal('?' / 256f, mesh.Quads[0].UvTopLeft.X, 5);
+    }
+
+    [Fact]
+    public void A_label_drawn_from_a_font_is_laid_out_again_when_its_atlas_grows()
+    {
+        var font = Fonts.Mixed();
+        var glyphs = font.DistanceField;
+        var label = MakeLabel("1399");
+        var mesh = label.GetMesh(glyphs);
+        var (version, generation) = (mesh.Version, glyphs.Generation);
+        var uvs = mesh.Quads.ToArray().Select(q => q.UvBottomRight).ToArray();
+
+        label.GetMesh(glyphs);
+        Assert.Equal(version, mesh.Version);
+
+        // Enough new Chinese glyphs to fill the first atlas.
+        MakeLabel("新纪录连续通过个门点击开始下一关继续保持连胜金币升级战机每次击杀免费设置音效音乐震动语言好的拼图").GetMesh(glyphs);
+        label.GetMesh(glyphs);
+
+        Assert.NotEqual(generation, glyphs.Generation);
+        Assert.Equal(version + 1, mesh.Version);
+        // The atlas doubled: the glyphs kept their pixels, so their texture coordinates halved.
+        for (var i = 0; i < uvs.Length; i++)
+            Assert.Equal(uvs[i] / 2f, mesh.Quads[i].UvBottomRight);
+    }
+
+    [Fact]
+    public void A_label_drawn_from_a_font_takes_its_advances_and_kerning()
+    {
+        var font = Fonts.Mixed();
+        var glyphs = font.DistanceField;
+        var perLine = DistanceFieldGlyphs.LinePixels / (font.Ascent(1f) + font.Descent(1f));
+
+        var mesh = MakeLabel("AV金").GetMesh(glyphs);
+
+        // Line heights: the width the pages' layout gives at the atlas's size, over the atlas's line.
+        Assert.Equal(font.MeasureLine("AV金", perLine) / DistanceFieldGlyphs.LinePixels, mesh.Width, 4);
+        Assert.True(font.Kerning('A', 'V', 1f) < 0f);
+        Assert.Equal(3, mesh.Count);
     }
 }

@@ -4,8 +4,8 @@ namespace Tallywing.Engine.Tests.UI;
 /// <summary>The bundled fonts, read once for all tests.</summary>
 internal static class Fonts
 {
-    private static readonly Lazy<Font> LatinFont = new(() => Font.FromFile(Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans.ttf")));
-    private static readonly Lazy<Font> ChineseFont = new(() => Font.FromFile(Path.Combine(AppContext.BaseDirectory, "Fonts", "DroidSansFallback.ttf")));
+    private static readonly Lazy<Font> LatinFont = new(() => Font.FromFile(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf")));
+    private static readonly Lazy<Font> ChineseFont = new(() => Font.FromFile(Path.Combine(AppContext.BaseDirectory, "fonts", "DroidSansFallback.ttf")));
 
     /// <summary>DejaVu Sans alone (2048 units per em).</summary>
     public static Font Latin => LatinFont.Value;
@@ -14,7 +14,7 @@ internal static class Fonts
     public static Font Chinese => ChineseFont.Value;
 
     /// <summary>A fresh DejaVu Sans (with empty atlases).</summary>
-    public static Font NewLatin() => Font.FromFile(Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans.ttf"));
+    public static Font NewLatin() => Font.FromFile(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf"));
 
     /// <summary>A fresh DejaVu Sans with the Chinese font behind it.</summary>
     public static Font Mixed()

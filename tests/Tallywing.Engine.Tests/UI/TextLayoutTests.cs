@@ -175,4 +175,26 @@ public sealed class TextLayoutTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.NotEqual(layout.Glyphs[0].Color, layout.Glyphs[^1].Color);
     }
+
+    [Fact]
+    public void Building_a_labels_mesh_again_allocates_nothing()
+    {
+        using var f = new UiFixture(540, 960);
+        var label = UiFixture.Add<Label>(UiFixture.Canvas().Transform, "Label", new Vector2(300, 100));
+        label.Font = Fonts.NewLatin();
+        label.Text = "Level 12";
+        f.Host.Step(3);
+
+        var allocated = 0L;
+        for (var i = 0; i < 3; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            label.SetAllDirty();
+            f.Host.Step();
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(1, f.Ui.MeshRebuildsLastFrame);
+        Assert.Equal(0, allocated);
+    }
 }

@@ -11,7 +11,7 @@ namespace Tallywing.Game.Tests.UI;
 /// <summary>Lays the pages out headless with the bundled fonts and checks every text fits its box in every language.</summary>
 public sealed class PageLayoutTests
 {
-    private static readonly Lazy<Font> Mixed = new(() => UiFonts.Load(Path.Combine(AppContext.BaseDirectory, "assets")));
+    private static readonly Lazy<Font> Mixed = new(() => UiFonts.Load(Path.Combine(AppContext.BaseDirectory, "assets"))!);
 
     [Theory]
     [InlineData("English")]

@@ -18,7 +18,7 @@ namespace Tallywing.Game.Tests.UI;
 /// </summary>
 public sealed partial class PlaySceneTextTests
 {
-    private static readonly Lazy<Font> Mixed = new(() => UiFonts.Load(System.IO.Path.Combine(AppContext.BaseDirectory, "assets")));
+    private static readonly Lazy<Font> Mixed = new(() => UiFonts.Load(System.IO.Path.Combine(AppContext.BaseDirectory, "assets"))!);
 
     /// <summary>Amounts of money and avatar numbers shown on the HUD.</summary>
     private static readonly int[] Numbers = [0, 7, 999, 56_170, 393_340, 12_345_678, 999_999_999, 1_999_999_999, 2_000_000_000];

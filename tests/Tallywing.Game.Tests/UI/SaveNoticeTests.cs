@@ -9,7 +9,7 @@ namespace Tallywing.Game.Tests.UI;
 
 public sealed class SaveNoticeTests
 {
-    private static readonly Lazy<Font> Mixed = new(() => UiFonts.Load(Path.Combine(AppContext.BaseDirectory, "assets")));
+    private static readonly Lazy<Font> Mixed = new(() => UiFonts.Load(Path.Combine(AppContext.BaseDirectory, "assets"))!);
 
     [Fact]
     public void The_banner_shows_while_saving_fails_says_why_and_goes_with_a_toast_once_saving_works()
