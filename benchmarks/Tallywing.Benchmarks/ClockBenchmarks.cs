@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Tallywing.Engine;
-using Tallywing.Game.Clock;
 using Tallywing.Game.Core;
+using Tallywing.Game.Session;
 
 namespace Tallywing.Benchmarks;
 

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tallywing.Engine;
+using Tallywing.Game.Ports;
 using Tallywing.Game.Services;
 
 namespace Tallywing.Benchmarks;

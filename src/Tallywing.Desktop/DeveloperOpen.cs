@@ -1,9 +1,10 @@
 using Tallywing.Engine;
 using Tallywing.Engine.Raylib;
-using Tallywing.Game.Clock;
 using Tallywing.Game.Config;
 using Tallywing.Game.Gameplay;
+using Tallywing.Game.Ports;
 using Tallywing.Game.Services;
+using Tallywing.Game.Session;
 using Tallywing.Game.UI;
 
 namespace Tallywing.Desktop;

@@ -22,6 +22,8 @@ internal static class HeadlessRunner
         var runtime = game.Runtime;
         // Nothing draws the UI: its layout runs, its meshes are not built.
         runtime.GetOrAddSystem<UiSystem>().BuildsMeshes = false;
+        // Nothing shows the frames: work done only for the eye is skipped.
+        runtime.Presents = false;
         // Sources keep their state without a backend; nothing is heard.
         Log.Info("No audio device in a headless run: sound is off.");
         var stop = false;

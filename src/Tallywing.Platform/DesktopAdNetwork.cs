@@ -1,6 +1,6 @@
 using Tallywing.Engine;
 using Tallywing.Engine.Text;
-using Tallywing.Game.Services;
+using Tallywing.Game.Ports;
 
 namespace Tallywing.Platform;
 

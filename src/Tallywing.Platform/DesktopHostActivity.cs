@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Text;
 using System.Text.Json;
 using Tallywing.Engine;
+using Tallywing.Game.Ports;
 using Tallywing.Game.Services;
 
 namespace Tallywing.Platform;

@@ -1,7 +1,7 @@
 using System.Reflection;
 using Tallywing.Engine;
 using Tallywing.Engine.Text;
-using Tallywing.Game.Services;
+using Tallywing.Game.Ports;
 
 namespace Tallywing.Platform;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tallywing.Engine;
 using Tallywing.Engine.UI;
-using Tallywing.Game.Services;
+using Tallywing.Game.Ports;
 
 namespace Tallywing.Platform;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Tallywing.Engine;
-using Tallywing.Game.Services;
+using Tallywing.Game.Ports;
 
 namespace Tallywing.Platform;
 

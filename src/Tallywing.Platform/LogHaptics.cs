@@ -1,5 +1,5 @@
 using Tallywing.Engine;
-using Tallywing.Game.Services;
+using Tallywing.Game.Ports;
 
 namespace Tallywing.Platform;
 

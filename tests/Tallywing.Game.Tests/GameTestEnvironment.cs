@@ -1,7 +1,6 @@
 using System.Globalization;
 using Tallywing.Content;
 using Tallywing.Engine;
-using Tallywing.Game.Clock;
 using Tallywing.Game.Config;
 using Tallywing.Game.Core;
 using Tallywing.Game.Economy;

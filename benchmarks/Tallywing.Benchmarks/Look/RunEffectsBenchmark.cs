@@ -5,8 +5,8 @@ using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Tallywing.Content.Templates;
 using Tallywing.Content.Visuals;
 using Tallywing.Engine;
-using Tallywing.Game.Clock;
 using Tallywing.Game.Gameplay;
+using Tallywing.Game.Session;
 
 namespace Tallywing.Benchmarks.Look;
 

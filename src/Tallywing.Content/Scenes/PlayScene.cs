@@ -4,7 +4,6 @@ using Tallywing.Content.Templates;
 using Tallywing.Content.UI;
 using Tallywing.Content.Visuals;
 using Tallywing.Engine;
-using Tallywing.Game.Config;
 using Tallywing.Game.Gameplay;
 using GameTag = Tallywing.Game.Config.Tag;
 using Plane = Tallywing.Game.Gameplay.Plane;

@@ -55,6 +55,9 @@ public sealed class GateDoorLook : Component
 
     protected override void LateUpdate()
     {
+        // Nothing to do where nothing is shown: the pane, sill, sheen and label follow the avatar for the eye only.
+        if (!Runtime.Current.Presents)
+            return;
         var dt = Time.DeltaTime;
         if (beam.IsAlive() && beam.Material is { } tinted && tinted != seenBeam)
             TakeTint(tinted);

@@ -18,6 +18,9 @@ public sealed class MuzzleFlash : Component
 
     protected override void LateUpdate()
     {
+        // Nothing to do where nothing is shown: a flash is only looked at.
+        if (!Runtime.Current.Presents)
+            return;
         if (!pistol.IsAlive() || !flash.IsAlive())
             return;
         var count = pistol.cnt;

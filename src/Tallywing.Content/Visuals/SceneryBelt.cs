@@ -49,6 +49,9 @@ public sealed class SceneryBelt : Component
 
     protected override void LateUpdate()
     {
+        // Nothing to do where nothing is shown: scenery is only looked at.
+        if (!Runtime.Current.Presents)
+            return;
         if (!view.IsAlive() || counts.Length != sets.Length)
             return;
         var first = (int)MathF.Floor((view.Transform.Position.Z - behind) / spacing);

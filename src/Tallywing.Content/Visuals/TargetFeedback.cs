@@ -76,6 +76,9 @@ public sealed class TargetFeedback : Component
 
     protected override void LateUpdate()
     {
+        // Nothing to do where nothing is shown: hits and breaks are shown, never acted on.
+        if (!Runtime.Current.Presents)
+            return;
         var dt = Time.DeltaTime;
         if (!flashing && source.IsAlive() && look.IsAlive() && source.Material != look.Material)
             look.Material = source.Material;

@@ -63,6 +63,12 @@ public sealed partial class Runtime : IDisposable
     /// <summary>The game is paused: the window has no focus or the game is covered. Scaled time is held meanwhile.</summary>
     public bool IsPaused { get; private set; }
 
+    /// <summary>
+    /// Whether anything shows the frames (true unless the host says otherwise). A headless run turns it off; work done
+    /// only for the eye (particles' motion and colour, looks that follow the play) is skipped then.
+    /// </summary>
+    public bool Presents { get; set; } = true;
+
     /// <summary>Set by <see cref="RequestQuit"/>; the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }
 

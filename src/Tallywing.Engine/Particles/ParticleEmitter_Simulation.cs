@@ -4,13 +4,18 @@ namespace Tallywing.Engine;
 
 public sealed partial class ParticleEmitter
 {
-    /// <summary>One frame: emission for the elapsed time, then every particle ages, moves and takes its size and colour.</summary>
-    internal void Simulate(float dt)
+    /// <summary>One frame: emission for the elapsed time, then every particle ages and, with <paramref name="looks"/>, moves and takes its size and colour.</summary>
+    internal void Simulate(float dt, bool looks = true)
     {
         if (dt <= 0f)
             return;
         if (playing)
             Emit(dt);
+        if (!looks)
+        {
+            Age(dt);
+            return;
+        }
         var gravity = (SceneObject.Runtime?.GetSystem<PhysicsWorld>()?.Gravity ?? PhysicsWorld.DefaultGravity) * GravityModifier;
         var sizeCurve = SizeOverLifetime;
         var gradient = ColorOverLifetime;
@@ -30,6 +35,20 @@ public sealed partial class ParticleEmitter
             p.Size = sizeCurve is null ? p.StartSize : p.StartSize * sizeCurve.Evaluate(life);
             p.Color = gradient is null ? p.StartColor : p.StartColor * gradient.Evaluate(life);
             i++;
+        }
+    }
+
+    private void Age(float dt)
+    {
+        var i = 0;
+        while (i < count)
+        {
+            ref var p = ref particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+                particles[i] = particles[--count];
+            else
+                i++;
         }
     }
 

@@ -22,11 +22,16 @@ public sealed class ParticleSimulation : RuntimeSystem
 
     internal void Remove(ParticleEmitter emitter) => emitters.Remove(emitter);
 
+    /// <remarks>
+    /// When the runtime does not present, particles only age: emission, lifetimes and deaths run as ever, so emitters
+    /// live and finish exactly as they would, but nothing moves or takes a colour.
+    /// </remarks>
     protected internal override void Animate(float deltaSeconds, float unscaledDeltaSeconds)
     {
+        var looks = Runtime.Presents;
         var count = emitters.SlotCount;
         for (var i = 0; i < count; i++)
-            emitters[i]?.Simulate(deltaSeconds);
+            emitters[i]?.Simulate(deltaSeconds, looks);
         emitters.Compact();
     }
 }

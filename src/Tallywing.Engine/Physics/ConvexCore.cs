@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Tallywing.Engine;
 
@@ -79,10 +81,11 @@ internal readonly record struct Aabb(Vector3 Min, Vector3 Max)
 {
     public Aabb Union(in Aabb other) => new(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
 
+    /// <summary>Whether the boxes share a point (touching counts); false when a bound is NaN.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Overlaps(in Aabb other)
-        => Min.X <= other.Max.X && Max.X >= other.Min.X
-        && Min.Y <= other.Max.Y && Max.Y >= other.Min.Y
-        && Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
+        => Vector128.LessThanOrEqualAll(Min.AsVector128(), other.Max.AsVector128())
+        && Vector128.GreaterThanOrEqualAll(Max.AsVector128(), other.Min.AsVector128());
 
     /// <summary>Entry and exit fractions of the ray origin + t·direction, or false when it misses.</summary>
     public bool RayInterval(Vector3 origin, Vector3 direction, out float tEnter, out float tExit)

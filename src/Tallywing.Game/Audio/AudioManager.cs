@@ -2,7 +2,6 @@ using System.Numerics;
 using Tallywing.Engine;
 using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
-using Tallywing.Game.Gameplay;
 
 namespace Tallywing.Game.Audio;
 
@@ -130,7 +129,7 @@ public partial class AudioManager : SingleInstance<AudioManager>
     }
 
     /// <summary>The second world's track in world 2, the first in every other world.</summary>
-    public AudioClip? ChooseCurSceneBgm() => GameManager.CurrentWorldId == 2 ? bgm2 : bgm1;
+    public AudioClip? ChooseCurSceneBgm() => SessionControl.CurrentWorldId == 2 ? bgm2 : bgm1;
 
     public virtual void PauseBgm()
     {

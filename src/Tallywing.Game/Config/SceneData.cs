@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tallywing.Engine;
+using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
-using Tallywing.Game.Gameplay;
 using Tallywing.Game.Storage.Json;
 
 namespace Tallywing.Game.Config;
@@ -40,8 +40,7 @@ public sealed class SceneData
         {
             if (!Runtime.HasCurrent)
                 return instance;
-            var controller = SceneObject.FindObjectOfType<GameManager>();
-            var world = controller is not null ? controller.WorldId : Prefs.GetInt(G.NOW_WORLD, 1);
+            var world = SessionControl.Current is { } controller ? controller.World : Prefs.GetInt(G.NOW_WORLD, 1);
             if (world != cacheId)
                 instance = null;
             if (instance is null)

@@ -1,6 +1,5 @@
 using System.Collections;
 using Tallywing.Engine;
-using Tallywing.Game.Gameplay;
 
 namespace Tallywing.Game.Core;
 
@@ -10,9 +9,7 @@ internal static class SceneDelay
     /// <summary>The same on real time, for the UI's own timing, which goes on while a page or an advert holds game time.</summary>
     public static void RunReal(float seconds, CallBack action)
     {
-        Component host = (GameManager.IsNull() ? SceneObject.FindObjectOfType<GameManager>() : GameManager.Instance) is { } controller
-            ? controller
-            : MonoHelper.instance;
+        Component host = SessionControl.Current is { } controller ? controller.Host : MonoHelper.instance;
         host.StartRoutine(Real(seconds, action));
     }
 
@@ -24,7 +21,7 @@ internal static class SceneDelay
 
     public static void Run(float seconds, CallBack action)
     {
-        var controller = GameManager.IsNull() ? SceneObject.FindObjectOfType<GameManager>() : GameManager.Instance;
+        var controller = SessionControl.Current;
         if (controller is not null)
             controller.DelayAction(seconds, action);
         else

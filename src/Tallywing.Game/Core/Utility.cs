@@ -60,7 +60,7 @@ public static class Utility
     /// <summary>The time from now to the midnight <paramref name="n"/> days after today.</summary>
     public static TimeSpan GetTimeUntilMidnight(int n) => TimeStamps.UntilMidnight(n);
 
-    /// <summary>Milliseconds from 1970-01-01 00:00 to <see cref="Economy.VornTime.UtcNow"/>.</summary>
+    /// <summary>Milliseconds from 1970-01-01 00:00 to <see cref="Clock.VornTime.UtcNow"/>.</summary>
     public static long GetTimeStamp() => TimeStamps.Now();
 
     /// <summary>Milliseconds from 1970-01-01 00:00 to the given date and time.</summary>

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Tallywing.Engine;
 using Tallywing.Game.Config;
-using Tallywing.Game.Gameplay;
+using Tallywing.Game.Core;
 using Tallywing.Game.Localisation;
 using Tallywing.Game.Storage;
 using Tallywing.Game.Storage.Json;
@@ -58,7 +58,7 @@ public sealed class DataCenter
     /// </summary>
     public void Load()
     {
-        gsd = DataManager.GetInstance().ReadObject<GameSceneData>(SceneDataPath + GameManager.CurrentWorldId);
+        gsd = DataManager.GetInstance().ReadObject<GameSceneData>(SceneDataPath + SessionControl.CurrentWorldId);
         var text = PlayerPrefsDictionary.GetString(G.DATA_CENTER, string.Empty);
         if (string.IsNullOrEmpty(text))
             return;
@@ -95,7 +95,7 @@ public sealed class DataCenter
     {
         if (!PerWorldNames.Contains(itemKey))
             return itemKey;
-        var world = targetWorld == 0 ? GameManager.CurrentWorldId : targetWorld;
+        var world = targetWorld == 0 ? SessionControl.CurrentWorldId : targetWorld;
         ref var key = ref CollectionsMarshal.GetValueRefOrAddDefault(worldKeys, (itemKey, world), out var known);
         if (!known)
             key = string.Format(CultureInfo.InvariantCulture, "{0}_{1}", itemKey, world);

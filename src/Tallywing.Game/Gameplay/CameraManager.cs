@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tallywing.Engine;
 using Tallywing.Game.Core;
+using Tallywing.Game.UI;
 
 namespace Tallywing.Game.Gameplay;
 
@@ -11,6 +12,13 @@ namespace Tallywing.Game.Gameplay;
 /// <remarks>Drags, release and size are in <c>CameraManager_Drag.cs</c>; timed moves and bounds in <c>CameraManager_Moves.cs</c>.</remarks>
 public partial class CameraManager : SingleInstance<CameraManager>
 {
+    static CameraManager() => UIWindown.CameraControl = static canControl =>
+    {
+        var camera = IsNull() ? SceneObject.FindObjectOfType<CameraManager>() : Instance;
+        if (camera is not null)
+            camera.isCanControl = canControl;
+    };
+
     /// <summary>Below this distance to the target the root jumps to target + offset.</summary>
     public const float SnapDistance = 0.2f;
 

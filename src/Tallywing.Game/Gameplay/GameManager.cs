@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Tallywing.Engine;
 using Tallywing.Game.Audio;
-using Tallywing.Game.Clock;
 using Tallywing.Game.Config;
 using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
@@ -24,8 +23,10 @@ namespace Tallywing.Game.Gameplay;
 /// <see cref="Start"/> then builds the input translator and initialises the app session, the level, the track,
 /// the upgrade panel and the clock, in that order, and the run waits in <see cref="GameState.PutObject"/>.
 /// </remarks>
-public sealed partial class GameManager : SingleInstance<GameManager>
+public sealed partial class GameManager : SingleInstance<GameManager>, ISessionController, IMoneyReceiver
 {
+    static GameManager() => SessionControl.Install(static () => instance.IsAlive() ? instance : SceneObject.FindObjectOfType<GameManager>());
+
     /// <summary>Cleared when the data is loaded; nothing sets or calls it.</summary>
     public static CallBack? perSecondUpdataAction;
 
@@ -79,6 +80,10 @@ public sealed partial class GameManager : SingleInstance<GameManager>
             return controller?.WorldId ?? 1;
         }
     }
+
+    int ISessionController.World => WorldId;
+
+    Component ISessionController.Host => this;
 
     public int GetSceneLevel() => level;
 

@@ -43,10 +43,18 @@ public partial class PlayUI
         if (coinsInFlight == 0 || ledger <= shownMoney)
             shownMoney = new Currency(ledger);
         else
-            shownMoney = shownMoney + (Currency.GetDistanceValue(ledger, shownMoney) * (1f / (coinsInFlight + 1)));
+            shownMoney = shownMoney + WholeShare(Currency.GetDistanceValue(ledger, shownMoney), coinsInFlight + 1);
         ShowMoney();
         if (shownMoney > before)
             BumpCounter();
+    }
+
+    /// <summary>An even share of <paramref name="rest"/> over <paramref name="coins"/>, without thousandths: the counter never shows part of a coin.</summary>
+    private static Currency WholeShare(Currency rest, int coins)
+    {
+        var share = rest * (1f / coins);
+        share.value[0] = 0;
+        return share;
     }
 
     protected override void LateUpdate()

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Tallywing.Engine;
-using Tallywing.Game.Clock;
 using Tallywing.Game.Config;
 using Tallywing.Game.Economy;
+using Tallywing.Game.Session;
 
 namespace Tallywing.Game.Gameplay;
 

@@ -3,6 +3,7 @@ using Tallywing.Engine;
 using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Localisation;
+using Tallywing.Game.Ports;
 using Tallywing.Game.UI;
 
 namespace Tallywing.Game.Services;

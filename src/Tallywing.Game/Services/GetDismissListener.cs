@@ -1,3 +1,5 @@
+using Tallywing.Game.Ports;
+
 namespace Tallywing.Game.Services;
 
 /// <summary>Hears that the consent dialog was dismissed; nothing follows from it.</summary>

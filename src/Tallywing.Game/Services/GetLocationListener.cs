@@ -1,3 +1,5 @@
+using Tallywing.Game.Ports;
+
 namespace Tallywing.Game.Services;
 
 /// <summary>Hears the user's region: in the EU without a consent level yet, the consent page is shown.</summary>

@@ -1,4 +1,5 @@
 using Tallywing.Engine;
+using Tallywing.Game.Ports;
 
 namespace Tallywing.Game.Services;
 

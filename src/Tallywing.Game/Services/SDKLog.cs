@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
 using Tallywing.Engine;
+using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
-using Tallywing.Game.Gameplay;
 using Tallywing.Game.Storage;
 
 namespace Tallywing.Game.Services;
@@ -167,7 +167,7 @@ public static partial class SDKLog
     }
 
     /// <summary>The game controller's world log, "World_" and the world number; never creates a controller.</summary>
-    private static string WorldLog => "World_" + GameManager.CurrentWorldId.ToString(CultureInfo.InvariantCulture);
+    private static string WorldLog => "World_" + SessionControl.CurrentWorldId.ToString(CultureInfo.InvariantCulture);
 
     private static string Format(string pattern, params object?[] values) => string.Format(CultureInfo.CurrentCulture, pattern, values);
 }

@@ -4,6 +4,7 @@ using System.Text.Json;
 using Tallywing.Engine;
 using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
+using Tallywing.Game.Ports;
 using Tallywing.Game.Shop;
 
 namespace Tallywing.Game.Services;
@@ -42,7 +43,7 @@ public sealed partial class SDKManager : SingleInstance<SDKManager>
     protected override void Awake()
     {
         InitSDK();
-        ShopManager.RegisterPurchases(this);
+        ShopManager.RegisterPurchases(RegisterProduct);
         if (IsInit)
             return;
         rewardId = PlatformServices.Current.AdSettings.RewardId;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tallywing.Game.Ports;
 using Tallywing.Game.Session;
 
 namespace Tallywing.Game.Services;

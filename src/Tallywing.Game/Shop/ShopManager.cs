@@ -1,8 +1,6 @@
 using Tallywing.Engine;
 using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
-using Tallywing.Game.Gameplay;
-using Tallywing.Game.Services;
 using Tallywing.Game.Storage.Json;
 
 namespace Tallywing.Game.Shop;
@@ -28,15 +26,15 @@ public sealed class ShopManager : SingleInstance<ShopManager>
     }
 
     /// <summary>Lets a successful purchase of each catalogue product grant its reward and, for bundles, their rewards.</summary>
-    public static void RegisterPurchases(SDKManager sdk)
+    public static void RegisterPurchases(Action<string, CallBack> registerProduct)
     {
-        ArgumentNullException.ThrowIfNull(sdk);
+        ArgumentNullException.ThrowIfNull(registerProduct);
         // Reading the catalogue fills the product table.
         _ = ShopData;
         foreach (var product in Shop.ShopData.products.Values)
         {
             var granted = product;
-            sdk.RegisterProduct(granted.productId, () => Grant(granted));
+            registerProduct(granted.productId, () => Grant(granted));
         }
     }
 
@@ -72,8 +70,7 @@ public sealed class ShopManager : SingleInstance<ShopManager>
             return;
         }
         var amount = reward.GetCurrency();
-        var controller = SceneObject.FindObjectOfType<GameManager>();
-        if (reward.eType == ResourcesType.Money && controller is not null)
+        if (reward.eType == ResourcesType.Money && SessionControl.Current is IMoneyReceiver controller)
             controller.AddMoney(amount);
         else
             G.dc.AddItem(reward.eType.ToString(), amount);

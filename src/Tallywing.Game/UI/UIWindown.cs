@@ -1,5 +1,4 @@
 using Tallywing.Engine;
-using Tallywing.Game.Gameplay;
 
 namespace Tallywing.Game.UI;
 
@@ -90,10 +89,11 @@ public sealed partial class UIWindown : Component
         var maskObject = uIWindown.IsAlive() ? uIWindown.mask : null;
         if (maskObject.IsAlive())
             maskObject.SceneObject.SetActive(show);
-        var camera = CameraManager.IsNull() ? SceneObject.FindObjectOfType<CameraManager>() : CameraManager.Instance;
-        if (camera is not null)
-            camera.isCanControl = !show;
+        CameraControl?.Invoke(!show);
     }
+
+    /// <summary>Switches the scene camera's drag control; set by the camera's type before its first instance exists.</summary>
+    internal static Action<bool>? CameraControl { get; set; }
 
     /// <summary>A popup is open, a panel waits in the queue, or a panel is current.</summary>
     public static bool IsHasShowUI() => popUpList.Count > 0 || IsHasShowUI_ExcludePop();

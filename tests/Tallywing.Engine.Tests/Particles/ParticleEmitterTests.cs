@@ -161,4 +161,30 @@ public sealed class ParticleEmitterTests : IDisposable
         Assert.True(e.Particles.ToArray().Select(p => p.StartSize).Distinct().Count() > 40);
         Assert.Equal(expected, Rand.Range(0, int.MaxValue));
     }
+
+    [Fact]
+    public void Without_looks_emitters_live_and_finish_frame_for_frame_as_with_them()
+    {
+        static ParticleEmitter Make() => Emitter(e =>
+        {
+            e.DurationSeconds = 0.6f;
+            e.Looping = false;
+            e.RateOverTime = 20f;
+            e.StartLifetime = new FloatRange(0.2f, 0.9f);
+            e.Bursts.Add(new ParticleBurst(0.3f, 6));
+        });
+        var drawn = Make();
+        var bare = Make();
+        bare.RandomSeed = drawn.RandomSeed = 5;
+        var counts = new List<(int, bool)>();
+        for (var i = 0; i < 20; i++)
+        {
+            drawn.Simulate(0.1f, looks: true);
+            bare.Simulate(0.1f, looks: false);
+            counts.Add((drawn.ParticleCount, drawn.IsAlive));
+            Assert.Equal((drawn.ParticleCount, drawn.IsAlive), (bare.ParticleCount, bare.IsAlive));
+        }
+        Assert.Contains(counts, c => c.Item1 > 6);
+        Assert.Equal((0, false), counts[^1]);
+    }
 }

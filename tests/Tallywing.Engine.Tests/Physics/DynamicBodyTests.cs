@@ -117,6 +117,62 @@ public sealed class DynamicBodyTests : IDisposable
     }
 
     [Fact]
+    public void A_body_that_leaves_and_comes_back_reuses_its_solver_body_and_flies_as_the_first_time()
+    {
+        PhysicsFixture.Ground();
+        var coin = PhysicsFixture.Crate("coin", Vector3.Zero, edge: 0.3f);
+        var world = host.Runtime.GetSystem<PhysicsWorld>()!;
+        List<Vector3> Throw()
+        {
+            coin.SceneObject.SetActive(true);
+            coin.Velocity = Vector3.Zero;
+            coin.AngularVelocity = Vector3.Zero;
+            coin.Transform.Position = new Vector3(0, 1, 0);
+            coin.Transform.WorldRotation = Rotation.Euler(10, 20, 30);
+            coin.AddImpulse(new Vector3(1, 3, 0.5f));
+            var path = new List<Vector3>();
+            for (var i = 0; i < 80; i++)
+            {
+                host.Step();
+                path.Add(coin.Transform.Position);
+            }
+            coin.SceneObject.SetActive(false);
+            return path;
+        }
+
+        var first = Throw();
+        Assert.Equal((0, 1), (world.SolverBodyCount, world.SpareSolverBodyCount));
+        var second = Throw();
+        var third = Throw();
+
+        Assert.Equal((0, 1), (world.SolverBodyCount, world.SpareSolverBodyCount));
+        Assert.True(first[^1].X > 0.5f && first[^1].Y < 0.3f, $"landed at {first[^1]}");
+        for (var i = 0; i < first.Count; i++)
+        {
+            Assert.True(Vector3.Distance(first[i], second[i]) < 1e-4f, $"step {i}: {first[i]} then {second[i]}");
+            Assert.True(Vector3.Distance(first[i], third[i]) < 1e-4f, $"step {i}: {first[i]} then {third[i]}");
+        }
+    }
+
+    [Fact]
+    public void A_body_rebuilt_at_other_poses_takes_back_its_own_spare_shape()
+    {
+        var crate = PhysicsFixture.Crate("crate", Vector3.Zero, edge: 0.3f);
+        crate.UseGravity = false;
+        var world = host.Runtime.GetSystem<PhysicsWorld>()!;
+        for (var i = 0; i < 6; i++)
+        {
+            crate.Transform.Position = new Vector3(i * 3.7f, 1.3f * i, -2.9f * i);
+            crate.Transform.WorldRotation = Rotation.Euler(17f * i, 29f * i, 41f * i);
+            crate.SceneObject.SetActive(true);
+            host.Step();
+            crate.SceneObject.SetActive(false);
+        }
+
+        Assert.Equal((1, 1), (world.SpareSolverBodyCount, world.SpareSolverShapeCount));
+    }
+
+    [Fact]
     public void A_body_with_only_triggers_flies_freely_and_keeps_its_frozen_axes()
     {
         var coin = PhysicsFixture.Bullet("coin", Vector3.Zero, Vector3.Zero);

@@ -72,4 +72,22 @@ public sealed class GjkTests
             return Gjk.Overlap(a, b) && Gjk.CoreDistance(a, b, out _) < 1e-4f;
         }, iter: 2000);
     }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f, 0.5f, true)]
+    [InlineData(1f, 0f, 0f, true)] // faces touching
+    [InlineData(1.01f, 0f, 0f, false)]
+    [InlineData(0f, -1.01f, 0f, false)]
+    [InlineData(0f, 0f, 1.01f, false)]
+    [InlineData(-1f, 1f, -1f, true)] // corners touching
+    [InlineData(float.NaN, 0f, 0f, false)]
+    public void Boxes_overlap_when_they_share_a_point_on_every_axis(float dx, float dy, float dz, bool overlap)
+    {
+        var a = new Aabb(Vector3.Zero, Vector3.One);
+        var offset = new Vector3(dx, dy, dz);
+        var b = new Aabb(offset, Vector3.One + offset);
+
+        Assert.Equal(overlap, a.Overlaps(b));
+        Assert.Equal(overlap, b.Overlaps(a));
+    }
 }

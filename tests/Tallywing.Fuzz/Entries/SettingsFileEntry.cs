@@ -1,6 +1,6 @@
 using System.Text.Unicode;
 using Tallywing.Engine;
-using Tallywing.Game.Services;
+using Tallywing.Game.Ports;
 using Tallywing.Game.Tests;
 using Tallywing.Platform;
 

@@ -1,6 +1,6 @@
 using Tallywing.Engine;
 using Tallywing.Game.Audio;
-using Tallywing.Game.Services;
+using Tallywing.Game.Ports;
 
 namespace Tallywing.Game.Tests.Audio;
 

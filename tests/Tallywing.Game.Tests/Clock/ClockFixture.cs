@@ -1,7 +1,6 @@
 using Microsoft.Extensions.Time.Testing;
 using Tallywing.Engine;
-using Tallywing.Game.Clock;
-using Tallywing.Game.Config;
+using Tallywing.Game.Session;
 using Tallywing.Game.Storage;
 
 namespace Tallywing.Game.Tests.Clock;

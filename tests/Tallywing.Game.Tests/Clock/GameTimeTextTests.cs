@@ -1,7 +1,7 @@
 using System.Globalization;
-using Tallywing.Game.Clock;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Localisation;
+using Tallywing.Game.Session;
 
 namespace Tallywing.Game.Tests.Clock;
 

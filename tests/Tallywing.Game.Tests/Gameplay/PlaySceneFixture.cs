@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Tallywing.Engine;
-using Tallywing.Game.Clock;
 using Tallywing.Game.Config;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Gameplay;

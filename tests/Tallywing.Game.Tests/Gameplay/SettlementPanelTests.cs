@@ -276,6 +276,27 @@ public sealed class SettlementPanelTests : IDisposable
         Assert.True(shown[39] < 50, "the first payout is still landing when the second starts");
     }
 
+    [Theory]
+    [InlineData(5, 2)]
+    [InlineData(7, 3)]
+    [InlineData(10, 4)]
+    public void The_money_counter_shows_whole_coins_while_an_amount_that_does_not_divide_lands(int amount, int icons)
+    {
+        var ui = controller.playUI!;
+        panel.CreateMoneyImage(icons);
+        controller.AddMoney(new Currency(amount));
+        var shown = new List<string>();
+        for (var frame = 0; frame < 400 && ui.CoinsInFlight > 0; frame++)
+        {
+            Host.Step();
+            shown.Add(ui.coinText!.Text);
+        }
+
+        Assert.Equal(0, ui.CoinsInFlight);
+        Assert.All(shown, text => Assert.True(int.TryParse(text, System.Globalization.CultureInfo.InvariantCulture, out _), $"the counter showed {text}"));
+        Assert.Equal(amount.ToString(System.Globalization.CultureInfo.InvariantCulture), shown[^1]);
+    }
+
     [Fact]
     public void A_spend_shows_at_once_and_icons_that_never_land_are_given_up()
     {

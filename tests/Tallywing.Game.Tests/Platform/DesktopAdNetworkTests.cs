@@ -2,6 +2,7 @@ using System.Numerics;
 using Tallywing.Engine;
 using Tallywing.Engine.UI;
 using Tallywing.Game.Audio;
+using Tallywing.Game.Ports;
 using Tallywing.Game.Services;
 using Tallywing.Game.Tests.Audio;
 using Tallywing.Game.Tests.Services;

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Tallywing.Engine;
+using Tallywing.Game.Ports;
 using Tallywing.Game.Services;
 using Tallywing.Platform;
 

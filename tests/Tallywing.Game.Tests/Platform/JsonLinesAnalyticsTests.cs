@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Microsoft.Extensions.Time.Testing;
 using Tallywing.Engine;
-using Tallywing.Game.Services;
+using Tallywing.Game.Ports;
 using Tallywing.Platform;
 
 namespace Tallywing.Game.Tests.Platform;

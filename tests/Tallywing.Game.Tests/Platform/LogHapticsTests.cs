@@ -1,4 +1,4 @@
-using Tallywing.Game.Services;
+using Tallywing.Game.Ports;
 using Tallywing.Platform;
 
 namespace Tallywing.Game.Tests.Platform;

@@ -1,5 +1,5 @@
 using Tallywing.Engine;
-using Tallywing.Game.Services;
+using Tallywing.Game.Ports;
 using Tallywing.Platform;
 
 namespace Tallywing.Game.Tests.Platform;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tallywing.Engine;
-using Tallywing.Game.Config;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Gameplay;
 using GameTag = Tallywing.Game.Config.Tag;

@@ -1,4 +1,5 @@
 using Tallywing.Engine;
+using Tallywing.Game.Ports;
 using Tallywing.Game.Services;
 using Tallywing.Game.Session;
 

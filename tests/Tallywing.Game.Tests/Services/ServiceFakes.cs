@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tallywing.Engine;
 using Tallywing.Game.Audio;
+using Tallywing.Game.Ports;
 using Tallywing.Game.Services;
 
 namespace Tallywing.Game.Tests.Services;

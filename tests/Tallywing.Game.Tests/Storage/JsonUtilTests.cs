@@ -1,5 +1,9 @@
 using Tallywing.Engine;
+using Tallywing.Game.Config;
+using Tallywing.Game.Data;
 using Tallywing.Game.Economy;
+using Tallywing.Game.Localisation;
+using Tallywing.Game.Shop;
 using Tallywing.Game.Storage.Json;
 
 namespace Tallywing.Game.Tests.Storage;
@@ -9,6 +13,15 @@ public sealed class JsonUtilTests : IDisposable
     private readonly GameTestEnvironment env = new();
 
     public void Dispose() => env.Dispose();
+
+    [Fact]
+    public void The_ledger_and_the_start_up_assets_are_read_through_the_generated_metadata()
+    {
+        // The metadata is handed over at load; were it missing, reading would fall back to reflection unnoticed.
+        Assert.All<System.Text.Json.Serialization.Metadata.JsonTypeInfo>(
+            [GameJson.Info<TransformDictionary>(), GameJson.Info<GameData>(), GameJson.Info<GameSceneData>(), GameJson.Info<ShopData>(), GameJson.Info<UITextData>()],
+            info => Assert.IsType<GameJsonContext>(info.OriginatingResolver));
+    }
 
     [Fact]
     public void A_list_is_written_and_read_as_a_bare_array()

@@ -3,7 +3,7 @@ using Tallywing.Content.UI;
 using Tallywing.Engine;
 using Tallywing.Engine.UI;
 using Tallywing.Game.Core.Pools;
-using Tallywing.Game.Services;
+using Tallywing.Game.Ports;
 using Tallywing.Game.UI.Effects;
 
 namespace Tallywing.Game.Tests.UI;

@@ -5,7 +5,7 @@ using Tallywing.Engine;
 using Tallywing.Engine.UI;
 using Tallywing.Game.Config;
 using Tallywing.Game.Economy;
-using Tallywing.Game.Services;
+using Tallywing.Game.Ports;
 using Tallywing.Game.Storage;
 using Tallywing.Game.UI.Buttons;
 using Tallywing.Game.UI.Effects;

@@ -1,7 +1,4 @@
 using Tallywing.Engine;
-using Tallywing.Game.Config;
-using Tallywing.Game.Economy;
-using Tallywing.Game.Shop;
 
 namespace Tallywing.Game.Storage.Json;
 
@@ -25,19 +22,7 @@ public sealed class DataManager
     /// Builds the JSON readers of the data assets read at start-up, so the first read does not pay for them: thread-safe,
     /// touches no asset and no runtime, meant for a background thread while the game starts.
     /// </summary>
-    public static void WarmUp()
-    {
-        Parse<ShopData>();
-        Parse<GameData>();
-        Parse<GameSceneData>();
-        Parse<SceneData>();
-        Parse<Localisation.UITextData>();
-        Parse<Localisation.UIButtonData>();
-        Parse<Localisation.NowLanguageData>();
-        Parse<TransformDictionary>();
-
-        static void Parse<T>() => GameJson.TryDeserialize<T>("{}", GameJson.MaxAssetLength, out _, out _);
-    }
+    public static void WarmUp() => GameJsonTypes.WarmUp?.Invoke();
 
     private static T? Read<T>(string filename)
     {

@@ -27,7 +27,9 @@ internal static class GameJson
         {
             IncludeFields = true,
             MaxDepth = MaxDepth,
-            TypeInfoResolver = JsonTypeInfoResolver.Combine(GameJsonContext.Default, new DefaultJsonTypeInfoResolver()),
+            TypeInfoResolver = GameJsonTypes.Generated is { } generated
+                ? JsonTypeInfoResolver.Combine(generated(), new DefaultJsonTypeInfoResolver())
+                : new DefaultJsonTypeInfoResolver(),
         };
         foreach (var converter in VectorJsonConverters.All)
             options.Converters.Add(converter);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tallywing.Engine;
 using Tallywing.Engine.UI;
 using Tallywing.Game.Economy;
-using Tallywing.Game.Services;
+using Tallywing.Game.Ports;
 using Tallywing.Game.Storage;
 
 namespace Tallywing.Game.UI.Buttons;

@@ -1,6 +1,6 @@
 using Tallywing.Engine;
 using Tallywing.Game.Economy;
-using Tallywing.Game.Services;
+using Tallywing.Game.Ports;
 using Tallywing.Game.Storage;
 
 namespace Tallywing.Game.UI.Effects;

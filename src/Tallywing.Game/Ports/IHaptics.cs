@@ -1,4 +1,4 @@
-namespace Tallywing.Game.Services;
+namespace Tallywing.Game.Ports;
 
 /// <summary>The device's haptics.</summary>
 public interface IHaptics

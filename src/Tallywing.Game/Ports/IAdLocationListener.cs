@@ -1,4 +1,4 @@
-namespace Tallywing.Game.Services;
+namespace Tallywing.Game.Ports;
 
 /// <summary>Hears the answer of <see cref="IAdMediation.GetUserLocation"/>.</summary>
 public interface IAdLocationListener

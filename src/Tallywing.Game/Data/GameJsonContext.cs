@@ -1,9 +1,10 @@
 using System.Text.Json.Serialization;
 using Tallywing.Game.Config;
 using Tallywing.Game.Economy;
+using Tallywing.Game.Localisation;
 using Tallywing.Game.Shop;
 
-namespace Tallywing.Game.Storage.Json;
+namespace Tallywing.Game.Data;
 
 /// <summary>Generated JSON metadata for the stored ledger and the data assets read at start-up (no reflection on first use).</summary>
 [JsonSourceGenerationOptions(IncludeFields = true)]
@@ -13,11 +14,11 @@ namespace Tallywing.Game.Storage.Json;
 [JsonSerializable(typeof(ResData))]
 [JsonSerializable(typeof(ResourcesUsed))]
 [JsonSerializable(typeof(ShopData))]
-[JsonSerializable(typeof(Localisation.UITextData))]
-[JsonSerializable(typeof(Localisation.UIButtonData))]
-[JsonSerializable(typeof(Localisation.UIToastData))]
-[JsonSerializable(typeof(Localisation.UIStartConfig))]
-[JsonSerializable(typeof(Localisation.NowLanguageData))]
-[JsonSerializable(typeof(Localisation.AllLanguageCorresponding))]
-[JsonSerializable(typeof(Localisation.AllLanguagInformation))]
+[JsonSerializable(typeof(UITextData))]
+[JsonSerializable(typeof(UIButtonData))]
+[JsonSerializable(typeof(UIToastData))]
+[JsonSerializable(typeof(UIStartConfig))]
+[JsonSerializable(typeof(NowLanguageData))]
+[JsonSerializable(typeof(AllLanguageCorresponding))]
+[JsonSerializable(typeof(AllLanguagInformation))]
 internal sealed partial class GameJsonContext : JsonSerializerContext;

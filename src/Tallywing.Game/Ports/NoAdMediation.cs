@@ -1,4 +1,4 @@
-namespace Tallywing.Game.Services;
+namespace Tallywing.Game.Ports;
 
 /// <summary>An advert SDK that never has an advert: used when the platform offers none.</summary>
 public sealed class NoAdMediation : IAdMediation

@@ -1,58 +1,46 @@
 using System.Numerics;
-using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Tallywing.Engine;
 
-public sealed partial class PhysicsWorld
+/// <summary>
+/// The sync between transforms and bodies: transforms into solver bodies before the solver steps, the bodies it does
+/// not simulate integrated here, and its results back into the transforms after.
+/// </summary>
+internal sealed class BodySync(PhysicsBodies bodies, SolverWorld solver)
 {
+    /// <summary>A kinematic body that moves farther than this in one step jumps instead of sweeping.</summary>
+    private const float KinematicTeleportDistance = 2f;
+
     /// <summary>Transforms to bodies: moved statics, kinematic targets, teleported dynamic bodies, pending forces.</summary>
-    private void SyncBodiesIn(float dt)
+    public void In(float dt)
     {
-        for (var i = 0; i < slotCount; i++)
-        {
-            ref var e = ref entries[i];
-            if (e.StaticBody is not { } sb)
-                continue;
-            var t = e.Transform;
-            if (t.Version == e.StaticVersion)
-                continue;
-            if (t.LossyScale != e.StaticScale || e.Collider!.ShapeVersion != e.StaticShapeVersion)
-            {
-                BuildStaticBody(ref e);
-                continue;
-            }
-            sb.Orientation = ToJitter(t.WorldRotation);
-            sb.Position = ToJitter(t.Position);
-            solverTouched = true;
-            e.StaticVersion = t.Version;
-        }
-        foreach (var rb in bodies)
+        bodies.SyncStatics();
+        foreach (var rb in bodies.All)
         {
             if (rb.Body is not { } body)
                 continue;
             var t = rb.Transform;
             if (t.Version != rb.SyncedVersion && t.LossyScale != rb.BuiltScale)
             {
-                RebuildBody(rb);
+                bodies.RebuildBody(rb);
                 body = rb.Body!;
             }
             if (rb.IsKinematic)
             {
-                solverTouched |= DriveKinematic(rb, body, dt);
+                if (DriveKinematic(rb, body, dt))
+                    solver.Touch();
                 rb.SyncedVersion = t.Version;
                 continue;
             }
             if (t.Version != rb.SyncedVersion)
             {
                 var rotation = t.WorldRotation;
-                body.Orientation = ToJitter(rotation);
-                body.Position = ToJitter(t.Position + Vector3.Transform(rb.CenterOfMassLocal, rotation));
+                body.Orientation = SolverShapes.ToJitter(rotation);
+                body.Position = SolverShapes.ToJitter(t.Position + Vector3.Transform(rb.CenterOfMassLocal, rotation));
                 rb.SyncedVersion = t.Version;
-                solverTouched = true;
+                solver.Touch();
             }
             rb.ApplyPendingForces(dt);
         }
@@ -64,18 +52,18 @@ public sealed partial class PhysicsWorld
         var t = rb.Transform;
         var targetRotation = rb.MoveRotationTarget ?? t.WorldRotation;
         var targetPosition = (rb.MoveTarget ?? t.Position) + Vector3.Transform(rb.CenterOfMassLocal, targetRotation);
-        var step = targetPosition - ToNumerics(body.Position);
+        var step = targetPosition - SolverShapes.ToNumerics(body.Position);
         if (step.LengthSquared() > KinematicTeleportDistance * KinematicTeleportDistance)
         {
             // A jump (a placed or re-used object) is not a motion to push things along.
-            body.Orientation = ToJitter(targetRotation);
-            body.Position = ToJitter(targetPosition);
+            body.Orientation = SolverShapes.ToJitter(targetRotation);
+            body.Position = SolverShapes.ToJitter(targetPosition);
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
             return true;
         }
         var v = step / dt;
-        var delta = targetRotation * Quaternion.Conjugate(ToNumerics(body.Orientation));
+        var delta = targetRotation * Quaternion.Conjugate(SolverShapes.ToNumerics(body.Orientation));
         if (delta.W < 0)
             delta = Quaternion.Negate(delta);
         var sinHalf = MathF.Sqrt((delta.X * delta.X) + (delta.Y * delta.Y) + (delta.Z * delta.Z));
@@ -88,22 +76,21 @@ public sealed partial class PhysicsWorld
         var wrote = false;
         if (v != Vector3.Zero || body.Velocity != JVector.Zero)
         {
-            body.Velocity = ToJitter(v);
+            body.Velocity = SolverShapes.ToJitter(v);
             wrote = true;
         }
         if (w != Vector3.Zero || body.AngularVelocity != JVector.Zero)
         {
-            body.AngularVelocity = ToJitter(w);
+            body.AngularVelocity = SolverShapes.ToJitter(w);
             wrote = true;
         }
         return wrote;
     }
 
     /// <summary>Bodies outside the solver: trigger-only dynamic bodies fly ballistically, kinematic ones take their move targets.</summary>
-    private void IntegrateOwnBodies(float dt)
+    public void IntegrateOwn(float dt, Vector3 gravity)
     {
-        var gravity = Gravity;
-        foreach (var rb in bodies)
+        foreach (var rb in bodies.All)
         {
             if (rb.Body is not null)
                 continue;
@@ -132,9 +119,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Solver results to transforms, the one place dynamic bodies write their objects.</summary>
-    private void SyncBodiesOut()
+    public void Out()
     {
-        foreach (var rb in bodies)
+        foreach (var rb in bodies.All)
         {
             if (rb.Body is not { } body)
                 continue;
@@ -147,9 +134,9 @@ public sealed partial class PhysicsWorld
             }
             if (!body.IsActive && t.Version == rb.SyncedVersion)
                 continue;
-            var rotation = ToNumerics(body.Orientation);
+            var rotation = SolverShapes.ToNumerics(body.Orientation);
             t.WorldRotation = rotation;
-            t.Position = ToNumerics(body.Position) - Vector3.Transform(rb.CenterOfMassLocal, rotation);
+            t.Position = SolverShapes.ToNumerics(body.Position) - Vector3.Transform(rb.CenterOfMassLocal, rotation);
             rb.SyncedVersion = t.Version;
         }
     }

@@ -2,14 +2,11 @@ using System.Numerics;
 
 namespace Tallywing.Engine;
 
-public sealed partial class PhysicsWorld
+/// <summary>The queries: rays cast against the registered colliders' current shapes.</summary>
+internal sealed class PhysicsQueries(ColliderShapes shapes)
 {
-    /// <summary>
-    /// The nearest collider along a ray within <paramref name="maxDistance"/>, among the layers in <paramref name="layerMask"/>.
-    /// Colliders that contain the origin are not reported.
-    /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = Physics.AllLayers, QueryTriggers triggers = QueryTriggers.Ignore)
+    /// <summary>The nearest collider along a ray within <paramref name="maxDistance"/>; colliders that contain the origin are not reported.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggers triggers)
     {
         hit = default;
         var length = direction.Length();
@@ -18,14 +15,15 @@ public sealed partial class PhysicsWorld
         var dir = direction / length;
         var best = maxDistance;
         var found = false;
-        for (var i = 0; i < slotCount; i++)
+        var count = shapes.SlotCount;
+        for (var i = 0; i < count; i++)
         {
-            ref var e = ref entries[i];
+            ref var e = ref shapes[i];
             if (e.Collider is not { } c || !c.IsActiveAndEnabled)
                 continue;
             if ((layerMask & (1 << c.SceneObject.Layer)) == 0 || (c.IsTrigger && triggers == QueryTriggers.Ignore))
                 continue;
-            RefreshCore(ref e, c);
+            ColliderShapes.Refresh(ref e, c);
             if (!e.End.Bounds.RayInterval(origin, dir, out var enter, out var exit) || enter > best)
                 continue;
             if (enter <= 0f && Gjk.Overlap(ConvexCore.Point(origin, 0f), e.End))

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Tallywing.Engine;
+using Tallywing.Game.Clock;
 using Tallywing.Game.Storage;
 
-namespace Tallywing.Game.Clock;
+namespace Tallywing.Game.Session;
 
 public partial class GameTimeManager
 {

@@ -1,15 +1,24 @@
 using System.Numerics;
-using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Tallywing.Engine;
 
-public sealed partial class PhysicsWorld
+/// <summary>The rigid-body library's shapes made from our cores, and conversions between the two maths libraries.</summary>
+internal static class SolverShapes
 {
-    private static ConvexCore ToLocal(ConvexCore core, Vector3 origin, Quaternion inverseRotation)
+    public const float MinimumExtent = 1e-3f;
+
+    public static JVector ToJitter(Vector3 v) => new(v.X, v.Y, v.Z);
+
+    public static Vector3 ToNumerics(JVector v) => new(v.X, v.Y, v.Z);
+
+    public static JQuaternion ToJitter(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    public static Quaternion ToNumerics(JQuaternion q) => Quaternion.Normalize(new Quaternion(q.X, q.Y, q.Z, q.W));
+
+    /// <summary>A world-space core in the frame of a body at <paramref name="origin"/> turned by the inverse of <paramref name="inverseRotation"/>.</summary>
+    public static ConvexCore ToLocal(ConvexCore core, Vector3 origin, Quaternion inverseRotation)
     {
         core.Center = Vector3.Transform(core.Center - origin, inverseRotation);
         core.A0 = Vector3.Transform(core.A0, inverseRotation);
@@ -18,7 +27,7 @@ public sealed partial class PhysicsWorld
         return core;
     }
 
-    private static float Volume(in ConvexCore c)
+    public static float Volume(in ConvexCore c)
     {
         var ball = 4f / 3f * MathF.PI * c.Radius * c.Radius * c.Radius;
         return c.Kind switch
@@ -30,7 +39,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The solver shape for a core given in the body's frame, moved so the centre of mass is the body origin.</summary>
-    private static RigidBodyShape MakeShape(in ConvexCore local, Vector3 centerOfMass)
+    public static RigidBodyShape Make(in ConvexCore local, Vector3 centerOfMass)
     {
         var offset = local.Center - centerOfMass;
         RigidBodyShape shape;
@@ -77,22 +86,4 @@ public sealed partial class PhysicsWorld
         => MathF.Abs(m.M11 - 1f) < Mathx.Epsilon && MathF.Abs(m.M22 - 1f) < Mathx.Epsilon && MathF.Abs(m.M33 - 1f) < Mathx.Epsilon
         && MathF.Abs(m.M12) < Mathx.Epsilon && MathF.Abs(m.M13) < Mathx.Epsilon && MathF.Abs(m.M21) < Mathx.Epsilon
         && MathF.Abs(m.M23) < Mathx.Epsilon && MathF.Abs(m.M31) < Mathx.Epsilon && MathF.Abs(m.M32) < Mathx.Epsilon;
-
-    /// <summary>Applies the layer matrix to solid contacts.</summary>
-    private sealed class LayerFilter(PhysicsWorld owner) : IBroadPhaseFilter
-    {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-        {
-            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
-                return true;
-            return owner.LayersCollide(LayerOf(a.RigidBody), LayerOf(b.RigidBody));
-        }
-
-        private static int LayerOf(JBody? body) => body?.Tag switch
-        {
-            Rigidbody rb => rb.SceneObject.Layer,
-            Collider c => c.SceneObject.Layer,
-            _ => 0,
-        };
-    }
 }

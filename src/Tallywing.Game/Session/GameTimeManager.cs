@@ -2,12 +2,10 @@ using System.Globalization;
 using Tallywing.Engine;
 using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
-using Tallywing.Game.Gameplay;
-using Tallywing.Game.Session;
 using Tallywing.Game.Storage;
 using Tallywing.Game.UI;
 
-namespace Tallywing.Game.Clock;
+namespace Tallywing.Game.Session;
 
 /// <summary>
 /// The clock manager: counts play time per second while the app has focus, rolls over to a new day and week
@@ -93,7 +91,7 @@ public partial class GameTimeManager : SingleInstance<GameTimeManager>
     {
         get
         {
-            var world = GameManager.CurrentWorldId;
+            var world = SessionControl.CurrentWorldId;
             if (worldStampKey.World != world || worldStampKey.Key.Length == 0)
                 worldStampKey = (world, LAST_UPDATE_TIME_STAMP + world.ToString(CultureInfo.InvariantCulture));
             return worldStampKey.Key;
@@ -160,7 +158,7 @@ public partial class GameTimeManager : SingleInstance<GameTimeManager>
     {
         if (UIWindown.HaveUI())
         {
-            GameManager.Instance.DelayAction(OfflinePanelRetrySeconds, () => ShowOfflinePanel(time));
+            SceneDelay.Run(OfflinePanelRetrySeconds, () => ShowOfflinePanel(time));
             return;
         }
         UIManager.Instance.ShowPopUI(OfflinePanel, [(int)MathF.Floor(time)]);

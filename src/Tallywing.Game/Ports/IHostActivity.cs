@@ -1,4 +1,4 @@
-namespace Tallywing.Game.Services;
+namespace Tallywing.Game.Ports;
 
 /// <summary>
 /// The host activity the game runs in: methods called by name with strings and boxed integers, a device

@@ -1,4 +1,4 @@
-namespace Tallywing.Game.Services;
+namespace Tallywing.Game.Ports;
 
 /// <summary>The analytics SDK: design, progression, resource, business and advert events, and three custom dimensions.</summary>
 public interface IAnalyticsSdk

@@ -1,6 +1,6 @@
 using System.Buffers;
 
-namespace Tallywing.Game.Services;
+namespace Tallywing.Game.Ports;
 
 /// <summary>
 /// The advert mediation settings of the app: its id and key, the rewarded ad-unit id, and the one rewarded

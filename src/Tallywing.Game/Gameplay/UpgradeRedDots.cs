@@ -1,9 +1,9 @@
 using Tallywing.Engine;
 using Tallywing.Engine.UI;
 using Tallywing.Game.Economy;
-using Tallywing.Game.Gameplay;
+using Tallywing.Game.UI.Badges;
 
-namespace Tallywing.Game.UI.Badges;
+namespace Tallywing.Game.Gameplay;
 
 /// <summary>
 /// Badges on the upgrade panel's three buttons: each shows while its upgrade is below its maximum and affordable,

@@ -1,6 +1,6 @@
 using Tallywing.Engine;
 
-namespace Tallywing.Game.Services;
+namespace Tallywing.Game.Ports;
 
 /// <summary>
 /// The outside world as the game sees it: the host activity, the advert mediation SDK, the analytics SDK,

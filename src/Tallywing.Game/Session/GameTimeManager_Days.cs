@@ -1,10 +1,11 @@
 using System.Globalization;
 using Tallywing.Engine;
+using Tallywing.Game.Clock;
 using Tallywing.Game.Core;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Storage;
 
-namespace Tallywing.Game.Clock;
+namespace Tallywing.Game.Session;
 
 public partial class GameTimeManager
 {

@@ -1,4 +1,4 @@
-namespace Tallywing.Game.Services;
+namespace Tallywing.Game.Ports;
 
 /// <summary>
 /// The advert mediation SDK: start-up with the app settings, the user's region and consent, and rewarded and

@@ -1,8 +1,9 @@
 using System.Globalization;
+using Tallywing.Game.Clock;
 using Tallywing.Game.Economy;
 using Tallywing.Game.Localisation;
 
-namespace Tallywing.Game.Clock;
+namespace Tallywing.Game.Session;
 
 public partial class GameTimeManager
 {
