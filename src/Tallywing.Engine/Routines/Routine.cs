@@ -11,7 +11,7 @@ internal sealed class Routine
     public int Generation { get; private set; }
     public bool Finished { get; private set; } = true;
     public int YieldFrame { get; set; }
-    public WaitInstruction? Waiting { get; set; }
+    public WaitInstruction? Waiting { get; private set; }
     public RoutineHandle WaitingFor { get; set; }
 
     public void Begin(Component owner, IEnumerator body)
@@ -24,6 +24,15 @@ internal sealed class Routine
         stack.Clear();
         stack.Add(body);
         owner.RoutineCount++;
+    }
+
+    public void WaitFor(WaitInstruction wait) => Waiting = wait;
+
+    /// <summary>Done with the wait it yielded: the wait may be handed out again.</summary>
+    public void StopWaiting()
+    {
+        Waiting?.Release();
+        Waiting = null;
     }
 
     public IEnumerator? Top => stack.Count == 0 ? null : stack[^1];
@@ -40,7 +49,7 @@ internal sealed class Routine
         if (Owner is not null)
             Owner.RoutineCount--;
         Owner = null;
-        Waiting = null;
+        StopWaiting();
         WaitingFor = default;
         stack.Clear();
     }

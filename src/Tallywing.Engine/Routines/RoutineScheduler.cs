@@ -85,7 +85,7 @@ internal sealed class RoutineScheduler(Runtime runtime)
     /// <summary>Advances a routine until it yields something to wait for, or ends.</summary>
     private void Step(Routine r)
     {
-        r.Waiting = null;
+        r.StopWaiting();
         r.WaitingFor = default;
         while (!r.Finished)
         {
@@ -129,7 +129,7 @@ internal sealed class RoutineScheduler(Runtime runtime)
                     return;
                 case WaitInstruction wait:
                     r.YieldFrame = runtime.Time.FrameCount;
-                    r.Waiting = wait;
+                    r.WaitFor(wait);
                     wait.Begin(runtime.Time);
                     return;
                 case IEnumerator child:
