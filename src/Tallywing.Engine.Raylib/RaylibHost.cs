@@ -20,9 +20,6 @@ public sealed class RaylibHost
     private readonly List<IOverlayRenderer> overlays = [];
     private volatile bool stopRequested;
     private bool showFrameRate;
-    private bool screenshotKey;
-    private int frames;
-    private long frameStarted;
 
     public RaylibHost(Runtime runtime, WindowSettings settings)
     {
@@ -60,33 +57,26 @@ public sealed class RaylibHost
             return false;
         try
         {
+            // Escape is the game's back key, never an instant quit.
+            SetExitKey(KeyboardKey.Null);
+            SetTargetFPS(settings.TargetFramesPerSecond);
+            SetIcon(settings.IconPath);
             if (settings.Fullscreen)
                 ToggleBorderlessWindowed();
+            using var renderer = new RaylibRenderer(settings.LabelFont, runtime.Resources.AssetsRoot);
+            StartupTimeline.Mark("renderer");
             using var audio = RaylibAudio.TryOpen();
             StartupTimeline.Mark("audio");
             var sound = runtime.GetOrAddSystem<AudioSystem>();
             sound.Backend = audio;
-            Task<bool>? firstUpdate = null;
             try
             {
-                // The first update builds the first scenes and touches no GPU state, so it runs on a worker while
-                // this thread compiles the renderer's shaders; the input it reads was polled here first.
-                firstUpdate = StartFirstUpdate();
-                // Escape is the game's back key, never an instant quit.
-                SetExitKey(KeyboardKey.Null);
-                SetTargetFPS(settings.TargetFramesPerSecond);
-                SetIcon(settings.IconPath);
-                using var renderer = new RaylibRenderer(settings.LabelFont, runtime.Resources.AssetsRoot);
-                StartupTimeline.Mark("renderer");
                 foreach (var create in overlayFactories)
                     overlays.Add(create());
-                return Loop(renderer, startTimestamp, firstUpdate);
+                return Loop(renderer, startTimestamp);
             }
             finally
             {
-                // A renderer that failed must not be torn down under a running update.
-                if (firstUpdate is { IsCompleted: false })
-                    ((IAsyncResult)firstUpdate).AsyncWaitHandle.WaitOne();
                 sound.Backend = null;
                 foreach (var overlay in overlays)
                     overlay.Dispose();
@@ -133,69 +123,43 @@ public sealed class RaylibHost
             CloseWindow();
     }
 
-    private bool Running => !WindowShouldClose() && !runtime.QuitRequested && !stopRequested;
-
-    /// <summary>Polls the first frame's input here and runs its update on a worker; null when the loop is not to run at all.</summary>
-    private Task<bool>? StartFirstUpdate()
-    {
-        if (!Running)
-            return null;
-        frameStarted = runtime.Time.WallClock.GetTimestamp();
-        var (gameDelta, updateStarted) = BeginUpdate(1f / 60f);
-        return Task.Run(() => EndUpdate(1f / 60f, gameDelta, updateStarted));
-    }
-
-    /// <summary>The part of a frame's update that talks to the window: the frame time, the screen size, input and the host's keys.</summary>
-    private (float GameDelta, long UpdateStarted) BeginUpdate(float realDelta)
+    private bool Loop(RaylibRenderer renderer, long startTimestamp)
     {
         var clock = runtime.Time.WallClock;
-        var hook = settings.FrameHook;
-        // A slow-motion beat stretches the game time of frames shown as they happen; a replay's recorded times win.
-        var gameDelta = runtime.GetSystem<PresentationClock>()?.Advance(realDelta) ?? realDelta;
-        if (hook is not null)
-            gameDelta = hook.FrameSeconds(gameDelta);
-
-        runtime.GetOrAddSystem<ScreenState>().SetSize(GetScreenWidth(), GetScreenHeight());
-        var updateStarted = clock.GetTimestamp();
-        input.Poll(runtime, hook);
-        var keys = runtime.Input;
-        if (keys.GetKeyDown(Key.F3))
-            showFrameRate = !showFrameRate;
-        if (keys.GetKeyDown(Key.F11))
-            ToggleBorderlessWindowed();
-        // Read before the frame: a screen that takes the keyboard must not keep the host's keys from working.
-        screenshotKey = keys.GetKeyDown(Key.F12);
-        return (gameDelta, updateStarted);
-    }
-
-    /// <summary>The game's part of a frame's update; true when this frame is the last.</summary>
-    private bool EndUpdate(float realDelta, float gameDelta, long updateStarted)
-    {
-        runtime.Tick(gameDelta);
-        if (frames == 0)
-            StartupTimeline.Mark("first update");
-        settings.UpdateTimes?.Add(runtime.Time.WallClock.GetElapsedTime(updateStarted).TotalMilliseconds);
-        frameRate.Tick(realDelta);
-        frames++;
-        var hook = settings.FrameHook;
-        return frames >= settings.MaxFrames || (hook is not null && !hook.AfterFrame(runtime));
-    }
-
-    private bool Loop(RaylibRenderer renderer, long startTimestamp, Task<bool>? firstUpdate)
-    {
-        if (firstUpdate is null)
-        {
-            runtime.Quit();
-            return true;
-        }
-        var clock = runtime.Time.WallClock;
-        var previous = frameStarted;
+        var previous = clock.GetTimestamp();
+        var frames = 0;
         var ok = true;
         var measurement = settings.MeasureFrames ? new FrameMeasurement(clock, settings.MaxFrames ?? 10_000) : null;
         Measurement = measurement;
-        var last = firstUpdate.GetAwaiter().GetResult();
-        while (true)
+        while (!WindowShouldClose() && !runtime.QuitRequested && !stopRequested)
         {
+            var now = clock.GetTimestamp();
+            var realDelta = frames == 0 ? 1f / 60f : (float)clock.GetElapsedTime(previous, now).TotalSeconds;
+            previous = now;
+            var hook = settings.FrameHook;
+            // A slow-motion beat stretches the game time of frames shown as they happen; a replay's recorded times win.
+            var gameDelta = runtime.GetSystem<PresentationClock>()?.Advance(realDelta) ?? realDelta;
+            if (hook is not null)
+                gameDelta = hook.FrameSeconds(gameDelta);
+
+            runtime.GetOrAddSystem<ScreenState>().SetSize(GetScreenWidth(), GetScreenHeight());
+            var updateStarted = clock.GetTimestamp();
+            input.Poll(runtime, hook);
+            var keys = runtime.Input;
+            if (keys.GetKeyDown(Key.F3))
+                showFrameRate = !showFrameRate;
+            if (keys.GetKeyDown(Key.F11))
+                ToggleBorderlessWindowed();
+            // Read before the frame: a screen that takes the keyboard must not keep the host's keys from working.
+            var screenshotKey = keys.GetKeyDown(Key.F12);
+            runtime.Tick(gameDelta);
+            if (frames == 0)
+                StartupTimeline.Mark("first update");
+            settings.UpdateTimes?.Add(clock.GetElapsedTime(updateStarted).TotalMilliseconds);
+            frameRate.Tick(realDelta);
+            frames++;
+            var last = frames >= settings.MaxFrames || (hook is not null && !hook.AfterFrame(runtime));
+
             BeginDrawing();
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var renderStarted = clock.GetTimestamp();
@@ -221,14 +185,8 @@ public sealed class RaylibHost
                 Log.Info($"First frame {FirstFrameAfter.Value.TotalMilliseconds:F0} ms after start");
                 StartupTimeline.Write();
             }
-            if (last || !Running)
+            if (last)
                 break;
-
-            var now = clock.GetTimestamp();
-            var realDelta = (float)clock.GetElapsedTime(previous, now).TotalSeconds;
-            previous = now;
-            var (gameDelta, updateStarted) = BeginUpdate(realDelta);
-            last = EndUpdate(realDelta, gameDelta, updateStarted);
         }
         runtime.Quit();
         return ok;

@@ -12,6 +12,9 @@ internal sealed class Routine
     public bool Finished { get; private set; } = true;
     public int YieldFrame { get; set; }
     public WaitInstruction? Waiting { get; private set; }
+
+    /// <summary>What <see cref="Waiting"/> returned when it was yielded: when it is due.</summary>
+    public double WaitDue { get; private set; }
     public RoutineHandle WaitingFor { get; set; }
 
     public void Begin(Component owner, IEnumerator body)
@@ -26,14 +29,13 @@ internal sealed class Routine
         owner.RoutineCount++;
     }
 
-    public void WaitFor(WaitInstruction wait) => Waiting = wait;
-
-    /// <summary>Done with the wait it yielded: the wait may be handed out again.</summary>
-    public void StopWaiting()
+    public void WaitFor(WaitInstruction wait, TimeState time)
     {
-        Waiting?.Release();
-        Waiting = null;
+        Waiting = wait;
+        WaitDue = wait.Begin(time);
     }
+
+    public void StopWaiting() => Waiting = null;
 
     public IEnumerator? Top => stack.Count == 0 ? null : stack[^1];
 

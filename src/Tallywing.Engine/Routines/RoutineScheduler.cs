@@ -72,7 +72,7 @@ internal sealed class RoutineScheduler(Runtime runtime)
     {
         try
         {
-            return wait.IsDone(time);
+            return wait.IsDone(time, r.WaitDue);
         }
         catch (Exception ex)
         {
@@ -129,8 +129,7 @@ internal sealed class RoutineScheduler(Runtime runtime)
                     return;
                 case WaitInstruction wait:
                     r.YieldFrame = runtime.Time.FrameCount;
-                    r.WaitFor(wait);
-                    wait.Begin(runtime.Time);
+                    r.WaitFor(wait, runtime.Time);
                     return;
                 case IEnumerator child:
                     r.Push(child);

@@ -96,6 +96,27 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(expected, woke);
     }
 
+    [Fact]
+    public void A_wait_kept_and_yielded_again_and_by_two_routines_at_once_keeps_each_ones_time()
+    {
+        var kept = Wait.Seconds(0.2f);
+        var woke = new List<string>();
+        IEnumerator Twice(string name)
+        {
+            yield return kept;
+            woke.Add($"{name}@{Time.FrameCount}");
+            yield return kept;
+            woke.Add($"{name}@{Time.FrameCount}");
+        }
+
+        owner.StartRoutine(Twice("a"));
+        host.Step(1);
+        owner.StartRoutine(Twice("b"));
+        host.Step(10);
+        Assert.Equal(["a@2", "b@3", "a@4", "b@5"], woke);
+        Assert.Same(kept, Wait.Seconds(0.2f));
+    }
+
     [Theory]
     [InlineData("destroy")]
     [InlineData("deactivate")]
