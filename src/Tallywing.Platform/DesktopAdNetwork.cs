@@ -21,8 +21,9 @@ public sealed partial class DesktopAdNetwork : RuntimeSystem, IAdMediation
     private readonly Random random;
     private readonly string consentFile;
     private readonly Dictionary<string, AdSlot> slots = new(StringComparer.Ordinal);
-    private readonly List<Action> pending = [];
-    private readonly List<Action> heldWhileShowing = [];
+    private readonly List<AdEvent> pending = [];
+    private readonly List<AdEvent> due = [];
+    private readonly List<AdEvent> heldWhileShowing = [];
     private readonly List<AdSlot> slotPass = [];
     private bool initialised;
 
@@ -83,7 +84,7 @@ public sealed partial class DesktopAdNetwork : RuntimeSystem, IAdMediation
     {
         ArgumentNullException.ThrowIfNull(listener);
         var location = settings.Europe ? AdUserLocation.InEu : AdUserLocation.OutOfEu;
-        pending.Add(() => listener.OnLocation(location));
+        pending.Add(AdEvent.Listener(() => listener.OnLocation(location)));
     }
 
     public AdGdprLevel GetGdprLevel() => GdprLevel;
@@ -99,7 +100,7 @@ public sealed partial class DesktopAdNetwork : RuntimeSystem, IAdMediation
         Log.Info("Advert network: consent dialog shown; consent is taken as given.");
         GdprLevel = AdGdprLevel.Accepted;
         SaveConsent();
-        pending.Add(listener.OnDismiss);
+        pending.Add(AdEvent.Listener(listener.OnDismiss));
     }
 
     public void AddAutoLoadRewardedPlacements(IReadOnlyList<string> placementIds) => AddAuto(placementIds, rewarded: true);
@@ -136,26 +137,65 @@ public sealed partial class DesktopAdNetwork : RuntimeSystem, IAdMediation
         pending.AddRange(heldWhileShowing);
         heldWhileShowing.Clear();
         var id = slot.PlacementId;
-        pending.Add(slot.Rewarded ? () => RewardedClosed?.Invoke(id) : () => InterstitialClosed?.Invoke(id));
+        pending.Add(new AdEvent(slot.Rewarded ? AdEventKind.RewardedClosed : AdEventKind.InterstitialClosed, id));
     }
 
     /// <summary>Raises an event now, or after the close while an advert is on screen.</summary>
-    private void Report(Action raise)
+    private void Report(in AdEvent raise)
     {
         if (Showing is null)
-            raise();
+            Raise(raise);
         else
             heldWhileShowing.Add(raise);
+    }
+
+    private void Raise(in AdEvent e)
+    {
+        switch (e.Kind)
+        {
+            case AdEventKind.RewardedLoaded:
+                RewardedLoaded?.Invoke(e.PlacementId);
+                break;
+            case AdEventKind.RewardedLoadFailed:
+                RewardedLoadFailed?.Invoke(e.PlacementId, e.Error);
+                break;
+            case AdEventKind.RewardedRewarded:
+                RewardedRewarded?.Invoke(e.PlacementId);
+                break;
+            case AdEventKind.RewardedClosed:
+                RewardedClosed?.Invoke(e.PlacementId);
+                break;
+            case AdEventKind.InterstitialLoaded:
+                InterstitialLoaded?.Invoke(e.PlacementId);
+                break;
+            case AdEventKind.InterstitialLoadFailed:
+                InterstitialLoadFailed?.Invoke(e.PlacementId, e.Error);
+                break;
+            case AdEventKind.InterstitialClosed:
+                InterstitialClosed?.Invoke(e.PlacementId);
+                break;
+            default:
+                e.Call?.Invoke();
+                break;
+        }
     }
 
     protected override void Animate(float deltaSeconds, float unscaledDeltaSeconds)
     {
         if (pending.Count > 0)
         {
-            var due = pending.ToArray();
+            // Handlers may queue more while these run: those wait for the next frame.
+            due.AddRange(pending);
             pending.Clear();
-            foreach (var action in due)
-                action();
+            try
+            {
+                foreach (var e in due)
+                    Raise(e);
+            }
+            finally
+            {
+                due.Clear();
+            }
         }
         // A snapshot reused every frame: event handlers may register placements while the pass runs.
         slotPass.Clear();

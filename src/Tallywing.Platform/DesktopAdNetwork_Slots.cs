@@ -6,6 +6,8 @@ namespace Tallywing.Platform;
 /// <summary>The placements' load and show state machine.</summary>
 public sealed partial class DesktopAdNetwork
 {
+    private static readonly AdError NoFill = new(NoFillCode, "no fill");
+
     private void AddAuto(IReadOnlyList<string> placementIds, bool rewarded)
     {
         foreach (var id in placementIds)
@@ -76,7 +78,7 @@ public sealed partial class DesktopAdNetwork
             BeginLoad(slot, settings.RetryDelaySeconds);
         else
             slot.State = AdSlotState.Idle;
-        ReportLoad(slot, new AdError(NoFillCode, "no fill"));
+        ReportLoad(slot, NoFill);
     }
 
     /// <summary>A load ended: loaded without an error, else failed.</summary>
@@ -84,9 +86,9 @@ public sealed partial class DesktopAdNetwork
     {
         var id = slot.PlacementId;
         if (error is not { } e)
-            Report(slot.Rewarded ? () => RewardedLoaded?.Invoke(id) : () => InterstitialLoaded?.Invoke(id));
+            Report(new AdEvent(slot.Rewarded ? AdEventKind.RewardedLoaded : AdEventKind.InterstitialLoaded, id));
         else
-            Report(slot.Rewarded ? () => RewardedLoadFailed?.Invoke(id, e) : () => InterstitialLoadFailed?.Invoke(id, e));
+            Report(new AdEvent(slot.Rewarded ? AdEventKind.RewardedLoadFailed : AdEventKind.InterstitialLoadFailed, id, e));
     }
 
     private void AdvanceShow(AdShowing showing, float seconds)
@@ -106,8 +108,7 @@ public sealed partial class DesktopAdNetwork
         showing.Finished = true;
         if (showing.Slot.Rewarded)
         {
-            var id = showing.Slot.PlacementId;
-            Report(() => RewardedRewarded?.Invoke(id));
+            Report(new AdEvent(AdEventKind.RewardedRewarded, showing.Slot.PlacementId));
         }
         if (CloseWhenCountdownEnds)
             Close();

@@ -69,8 +69,9 @@ public static class EffectsContent
         effects.ui_Fx_MoneyUp = moneyUp;
         effects.ui_Fx_MoneyBasePos = new Vector3(0.5f * Screen.Width, 0.35f * Screen.Height, 0);
         effects.SignUIEndPosition(UIEffect.GetFlyTargetKey(ResourcesType.Money), landing, FlashMoneyCounter);
-        // Kills fly money all run long: copy its icons now rather than at the first kill.
-        effects.InitProjectPool(ResourcesType.Money, UIEffect.FLY_MAX);
+        // Kills fly money all run long: copy its icons now rather than at the first kills (a busy stretch has three
+        // kills' icons in the air at once).
+        effects.InitProjectPool(ResourcesType.Money, 3 * UIEffect.FLY_MAX);
         return effects;
     }
 

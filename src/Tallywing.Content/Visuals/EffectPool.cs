@@ -11,7 +11,7 @@ namespace Tallywing.Content.Visuals;
 public sealed class EffectPool : Component
 {
     /// <summary>Instances made up front, by kind: as many as a busy run plays at once.</summary>
-    public int[] warm = [8, 3, 4, 2, 1, 6];
+    public int[] warm = [16, 3, 4, 2, 1, 6];
 
     [NonSerialized] private Stack<PooledEffect>[]? idle;
     [NonSerialized] private int[] made = [];
@@ -95,6 +95,8 @@ public sealed class EffectPool : Component
     {
         var effect = EffectRecipes.Build(kind, Transform);
         effect.pool = this;
+        foreach (var emitter in effect.emitters)
+            emitter.Prepare();
         made[(int)kind]++;
         return effect;
     }

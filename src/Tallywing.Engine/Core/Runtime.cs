@@ -8,6 +8,7 @@ namespace Tallywing.Engine;
 public sealed partial class Runtime : IDisposable
 {
     private static Runtime? current;
+    private readonly Stack<List<Component>> broadcastLists = new();
 
     private readonly List<RuntimeSystem> systems = [];
     private readonly ComponentList updateList = new(ComponentHook.Update);
@@ -310,16 +311,27 @@ public sealed partial class Runtime : IDisposable
 
     private void Broadcast(ComponentHook hook)
     {
-        var targets = new List<Component>();
-        foreach (var scene in Scenes.Loaded)
+        // Lists are kept between broadcasts; a handler may broadcast again (a focus change inside a pause), so each call takes its own.
+        var targets = broadcastLists.Count > 0 ? broadcastLists.Pop() : new List<Component>();
+        try
         {
-            foreach (var root in scene.GetRootObjects())
-                root.CollectInChildren(targets, includeInactive: false);
+            // Nothing runs while the targets are gathered, so the scenes' own root lists are walked.
+            foreach (var scene in Scenes.Loaded)
+            {
+                var roots = scene.Roots;
+                for (var i = 0; i < roots.Count; i++)
+                    roots[i].CollectInChildren(targets, includeInactive: false);
+            }
+            foreach (var c in targets)
+            {
+                if (c.IsActiveAndEnabled && c.IsAlive())
+                    Call(c, hook);
+            }
         }
-        foreach (var c in targets)
+        finally
         {
-            if (c.IsActiveAndEnabled && c.IsAlive())
-                Call(c, hook);
+            targets.Clear();
+            broadcastLists.Push(targets);
         }
     }
 

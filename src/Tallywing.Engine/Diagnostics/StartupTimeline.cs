@@ -13,7 +13,7 @@ public static class StartupTimeline
 {
     private static readonly List<(string Phase, double Milliseconds)> Marks = [];
     private static long? origin;
-    private static double? sinceProcessStart;
+    private static Task<double?>? sinceProcessStart;
     private static bool written;
 
     /// <summary>Starts the timeline at <paramref name="timestamp"/> (a <see cref="Stopwatch"/> timestamp taken first thing in Main).</summary>
@@ -22,15 +22,21 @@ public static class StartupTimeline
         origin = timestamp;
         Marks.Clear();
         written = false;
+        // Reading the process's start time costs the first few milliseconds of Main, so it is done on the side.
+        sinceProcessStart = Task.Run(() => BeforeMain(timestamp));
+    }
+
+    /// <summary>How long the runtime took to reach Main: the process start is wall-clock time.</summary>
+    private static double? BeforeMain(long timestamp)
+    {
         try
         {
             using var self = Process.GetCurrentProcess();
-            // How long the runtime took to reach Main: the process start is wall-clock time.
-            sinceProcessStart = (TimeProvider.System.GetUtcNow().UtcDateTime - self.StartTime.ToUniversalTime()).TotalMilliseconds - Stopwatch.GetElapsedTime(timestamp).TotalMilliseconds;
+            return (TimeProvider.System.GetUtcNow().UtcDateTime - self.StartTime.ToUniversalTime()).TotalMilliseconds - Stopwatch.GetElapsedTime(timestamp).TotalMilliseconds;
         }
         catch (Exception ex) when (ex is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
         {
-            sinceProcessStart = null;
+            return null;
         }
     }
 
@@ -55,7 +61,7 @@ public static class StartupTimeline
             written = true;
         }
         var text = new StringBuilder("Start-up: ");
-        if (sinceProcessStart is { } before)
+        if (sinceProcessStart?.GetAwaiter().GetResult() is { } before)
             text.Append(CultureInfo.InvariantCulture, $"{before:F0} ms before Main; ");
         var previous = 0.0;
         for (var i = 0; i < Marks.Count; i++)

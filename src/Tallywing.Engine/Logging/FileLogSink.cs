@@ -21,6 +21,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
+    private const string StampFormat = "yyyy-MM-dd'T'HH:mm:ss.fffzzz";
+
+    // The longest stamp the format gives: a year past 9999 does not occur.
+    private const int StampLength = 32;
+
     private readonly Lock gate = new();
     private readonly TimeProvider clock;
     private StreamWriter? writer;
@@ -28,6 +33,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private bool failing;
     private long failedAt;
     private int dropped;
+    private char[] lineBuffer = new char[256];
 
     public FileLogSink(string folder, TimeProvider? clock = null, string fileName = DefaultFileName,
         long maxFileBytes = DefaultMaxFileBytes, int keptFiles = DefaultKeptFiles)
@@ -73,8 +79,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        var stamp = clock.GetLocalNow().ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", CultureInfo.InvariantCulture);
-        var line = $"{stamp} {LevelName(level)} {message}{Environment.NewLine}";
+        message ??= string.Empty;
+        var now = clock.GetLocalNow();
         lock (gate)
         {
             if (writer is null && !TryReopen())
@@ -86,12 +92,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
             {
                 if (failing)
                 {
+                    var stamp = now.ToString(StampFormat, CultureInfo.InvariantCulture);
                     var note = $"{stamp} {LevelName(LogLevel.Warning)} {dropped} log lines were lost while this file could not be written.{Environment.NewLine}";
                     WriteLine(note);
                     failing = false;
                     dropped = 0;
                 }
-                WriteLine(line);
+                WriteLine(Line(now, level, message));
             }
             catch (Exception ex) when (IsDiskFailure(ex))
             {
@@ -101,7 +108,28 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    private void WriteLine(string line)
+    /// <summary>The line in a buffer kept between lines (under the gate), so writing one makes no garbage.</summary>
+    private ReadOnlySpan<char> Line(DateTimeOffset now, LogLevel level, string message)
+    {
+        var name = LevelName(level);
+        var newLine = Environment.NewLine;
+        var needed = StampLength + 2 + name.Length + message.Length + newLine.Length;
+        if (lineBuffer.Length < needed)
+            lineBuffer = new char[Math.Max(needed, lineBuffer.Length * 2)];
+        var line = lineBuffer.AsSpan();
+        if (!now.TryFormat(line, out var n, StampFormat, CultureInfo.InvariantCulture))
+            throw new InvalidOperationException("The time stamp does not fit its buffer.");
+        line[n++] = ' ';
+        name.CopyTo(line[n..]);
+        n += name.Length;
+        line[n++] = ' ';
+        message.CopyTo(line[n..]);
+        n += message.Length;
+        newLine.CopyTo(line[n..]);
+        return line[..(n + newLine.Length)];
+    }
+
+    private void WriteLine(ReadOnlySpan<char> line)
     {
         var bytes = Utf8.GetByteCount(line);
         if (length > 0 && length + bytes > MaxFileBytes)

@@ -89,6 +89,9 @@ public sealed partial class ParticleEmitter : Component, ISlotted
         Play();
     }
 
+    /// <summary>Makes room for <see cref="MaxParticles"/> now, so the first play allocates nothing (a pool calls it as it fills).</summary>
+    public void Prepare() => EnsureCapacity();
+
     /// <summary>Emits <paramref name="particleCount"/> particles now, playing or not.</summary>
     public void Emit(int particleCount)
     {

@@ -11,7 +11,10 @@ internal sealed class Routine
     public int Generation { get; private set; }
     public bool Finished { get; private set; } = true;
     public int YieldFrame { get; set; }
-    public WaitInstruction? Waiting { get; set; }
+    public WaitInstruction? Waiting { get; private set; }
+
+    /// <summary>What <see cref="Waiting"/> returned when it was yielded: when it is due.</summary>
+    public double WaitDue { get; private set; }
     public RoutineHandle WaitingFor { get; set; }
 
     public void Begin(Component owner, IEnumerator body)
@@ -25,6 +28,14 @@ internal sealed class Routine
         stack.Add(body);
         owner.RoutineCount++;
     }
+
+    public void WaitFor(WaitInstruction wait, TimeState time)
+    {
+        Waiting = wait;
+        WaitDue = wait.Begin(time);
+    }
+
+    public void StopWaiting() => Waiting = null;
 
     public IEnumerator? Top => stack.Count == 0 ? null : stack[^1];
 
@@ -40,7 +51,7 @@ internal sealed class Routine
         if (Owner is not null)
             Owner.RoutineCount--;
         Owner = null;
-        Waiting = null;
+        StopWaiting();
         WaitingFor = default;
         stack.Clear();
     }

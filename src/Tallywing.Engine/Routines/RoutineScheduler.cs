@@ -72,7 +72,7 @@ internal sealed class RoutineScheduler(Runtime runtime)
     {
         try
         {
-            return wait.IsDone(time);
+            return wait.IsDone(time, r.WaitDue);
         }
         catch (Exception ex)
         {
@@ -85,7 +85,7 @@ internal sealed class RoutineScheduler(Runtime runtime)
     /// <summary>Advances a routine until it yields something to wait for, or ends.</summary>
     private void Step(Routine r)
     {
-        r.Waiting = null;
+        r.StopWaiting();
         r.WaitingFor = default;
         while (!r.Finished)
         {
@@ -129,8 +129,7 @@ internal sealed class RoutineScheduler(Runtime runtime)
                     return;
                 case WaitInstruction wait:
                     r.YieldFrame = runtime.Time.FrameCount;
-                    r.Waiting = wait;
-                    wait.Begin(runtime.Time);
+                    r.WaitFor(wait, runtime.Time);
                     return;
                 case IEnumerator child:
                     r.Push(child);

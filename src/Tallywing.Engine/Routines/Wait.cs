@@ -5,23 +5,34 @@ namespace Tallywing.Engine;
 /// pass of the first later frame in which they are satisfied. An <see cref="System.Collections.IEnumerator"/>
 /// yielded is run as a child routine; a <see cref="RoutineHandle"/> waits for that routine to end.
 /// </summary>
+/// <remarks>
+/// An instruction holds no state of its own: the routine that yields one keeps when it is due. So a wait may be
+/// kept and yielded again, and one instance may be waited on by several routines at once.
+/// </remarks>
 public abstract class WaitInstruction
 {
-    internal abstract bool Begin(TimeState time);
+    /// <summary>Called when a routine yields it; returns what the routine keeps for <see cref="IsDone"/> (a due time or frame).</summary>
+    internal abstract double Begin(TimeState time);
 
-    internal abstract bool IsDone(TimeState time);
+    internal abstract bool IsDone(TimeState time, double due);
 }
 
 public static class Wait
 {
+    private const int KeptDurations = 256;
+
+    private static readonly Dictionary<float, WaitInstruction> Scaled = [];
+    private static readonly Dictionary<float, WaitInstruction> Real = [];
+    private static readonly Lock Gate = new();
+
     /// <summary>Resume next frame; the same as yielding null.</summary>
     public static readonly WaitInstruction? NextFrame;
 
     /// <summary>Waits <paramref name="seconds"/> of scaled game time.</summary>
-    public static WaitInstruction Seconds(float seconds) => new WaitSeconds(seconds, real: false);
+    public static WaitInstruction Seconds(float seconds) => Kept(Scaled, seconds, real: false);
 
     /// <summary>Waits <paramref name="seconds"/> of real time, unaffected by the time scale.</summary>
-    public static WaitInstruction RealSeconds(float seconds) => new WaitSeconds(seconds, real: true);
+    public static WaitInstruction RealSeconds(float seconds) => Kept(Real, seconds, real: true);
 
     /// <summary>Waits until <paramref name="frames"/> more frames have begun (at least one).</summary>
     public static WaitInstruction Frames(int frames) => new WaitFrames(frames);
@@ -32,36 +43,38 @@ public static class Wait
     /// <summary>Waits while <paramref name="condition"/> holds.</summary>
     public static WaitInstruction While(Func<bool> condition) => new WaitCondition(condition, expected: false);
 
+    /// <summary>One shared wait per duration, so waiting makes no garbage; past <see cref="KeptDurations"/> distinct durations a new one is made each time.</summary>
+    private static WaitInstruction Kept(Dictionary<float, WaitInstruction> kept, float seconds, bool real)
+    {
+        lock (Gate)
+        {
+            if (kept.TryGetValue(seconds, out var wait))
+                return wait;
+            wait = new WaitSeconds(seconds, real);
+            if (kept.Count < KeptDurations)
+                kept[seconds] = wait;
+            return wait;
+        }
+    }
+
     private sealed class WaitSeconds(float seconds, bool real) : WaitInstruction
     {
-        private float due;
+        internal override double Begin(TimeState time) => (real ? time.UnscaledElapsed : time.Elapsed) + seconds;
 
-        internal override bool Begin(TimeState time)
-        {
-            due = (real ? time.UnscaledElapsed : time.Elapsed) + seconds;
-            return false;
-        }
-
-        internal override bool IsDone(TimeState time) => (real ? time.UnscaledElapsed : time.Elapsed) >= due - Mathx.TimeTolerance;
+        internal override bool IsDone(TimeState time, double due) => (real ? time.UnscaledElapsed : time.Elapsed) >= (float)due - Mathx.TimeTolerance;
     }
 
     private sealed class WaitFrames(int frames) : WaitInstruction
     {
-        private int dueFrame;
+        internal override double Begin(TimeState time) => time.FrameCount + Math.Max(1, frames);
 
-        internal override bool Begin(TimeState time)
-        {
-            dueFrame = time.FrameCount + Math.Max(1, frames);
-            return false;
-        }
-
-        internal override bool IsDone(TimeState time) => time.FrameCount >= dueFrame;
+        internal override bool IsDone(TimeState time, double due) => time.FrameCount >= due;
     }
 
     private sealed class WaitCondition(Func<bool> condition, bool expected) : WaitInstruction
     {
-        internal override bool Begin(TimeState time) => false;
+        internal override double Begin(TimeState time) => 0;
 
-        internal override bool IsDone(TimeState time) => condition() == expected;
+        internal override bool IsDone(TimeState time, double due) => condition() == expected;
     }
 }

@@ -26,6 +26,9 @@ public sealed class DataCenter
     public LanguageTextData? Ltext;
     public Dictionary<string, Currency> items;
 
+    private readonly LedgerText ledgerText = new();
+    private readonly Dictionary<(string Item, int World), string> worldKeys = [];
+
     /// <summary>An empty ledger; reads the preference snapshots and the global data, which sets the unit table.</summary>
     public DataCenter()
     {
@@ -93,7 +96,10 @@ public sealed class DataCenter
         if (!PerWorldNames.Contains(itemKey))
             return itemKey;
         var world = targetWorld == 0 ? SessionControl.CurrentWorldId : targetWorld;
-        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}_{1}", itemKey, world);
+        ref var key = ref CollectionsMarshal.GetValueRefOrAddDefault(worldKeys, (itemKey, world), out var known);
+        if (!known)
+            key = string.Format(CultureInfo.InvariantCulture, "{0}_{1}", itemKey, world);
+        return key!;
     }
 
     /// <summary>The stored amount, a zero amount being stored first when there is none.</summary>
@@ -165,7 +171,7 @@ public sealed class DataCenter
 
     public void LogData() => Log.Info(ToJson());
 
-    private string ToJson() => GameJson.Serialize(new TransformDictionary(items));
+    private string ToJson() => ledgerText.Write(items);
 
     private Currency Stored(string key) => StoredRef(key);
 

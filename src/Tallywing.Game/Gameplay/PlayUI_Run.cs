@@ -43,7 +43,13 @@ public partial class PlayUI
     public virtual void UpdateUI(int curLevel)
     {
         shownLevel = curLevel;
-        SetText(levelText, LevelText(curLevel));
+        // Every kill refreshes the HUD: the level's text is made again only when the level or the label changed.
+        if (curLevel != levelTextLevel || !levelText.IsAlive() || levelText.Text != levelTextShown)
+        {
+            levelTextShown = LevelText(curLevel);
+            levelTextLevel = curLevel;
+            SetText(levelText, levelTextShown);
+        }
         ShowMoney();
     }
 

@@ -12,6 +12,8 @@ public partial class PlayUI
     public const string MaxKey = "PlayUI_Max";
 
     [NonSerialized] private int shownLevel = 1;
+    [NonSerialized] private int levelTextLevel = int.MinValue;
+    [NonSerialized] private string? levelTextShown;
     [NonSerialized] private Currency shownNumber = new(0);
     [NonSerialized] private CallBack? reloadTexts;
 

@@ -55,7 +55,11 @@ public partial class SettlementPanel : Component
     /// <summary>Set by the first payout, skip or retry of this scene life.</summary>
     [NonSerialized] private bool settled;
 
-    protected override void Start() => Init();
+    protected override void Start()
+    {
+        Init();
+        WarmCoinPool();
+    }
 
     /// <summary>Binds the four buttons to their handlers.</summary>
     public void Init()

@@ -19,8 +19,29 @@ public partial class SettlementPanel
     /// <summary>Where icons head when the upgrade panel has no money icon: near the top-left corner of the screen, in pixels from it.</summary>
     public static readonly Vector2 FallbackTargetInset = new(70f, 70f);
 
+    /// <summary>Icons copied when the panel starts: about as many as a busy run has in the air at once.</summary>
+    public const int WarmIcons = 16;
+
     // Landed icons wait here for the next flight, so a payout after the first copies nothing.
     [NonSerialized] private InstancePool? coinPool;
+
+    /// <summary>Copies the icons ahead, while the level loads, so the first kills and payout of a level copy nothing.</summary>
+    private void WarmCoinPool()
+    {
+        if (!moneyImage.IsAlive())
+            return;
+        var template = moneyImage.SceneObject;
+        coinPool ??= new InstancePool(template);
+        var parent = template.Transform.Parent;
+        var made = new List<SceneObject>(WarmIcons);
+        for (var i = coinPool.deathPool.Count; i < WarmIcons; i++)
+        {
+            if (coinPool.AddObj(parent) is { } copy)
+                made.Add(copy);
+        }
+        foreach (var copy in made)
+            coinPool.RemoveObj(copy);
+    }
 
     /// <summary>Flies ten icons, pays <paramref name="count"/> money at once (the counter rises as they land), and loads the next level 1.5 s later.</summary>
     public IEnumerator StartFlyCoins(int count)

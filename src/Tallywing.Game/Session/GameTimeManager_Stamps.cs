@@ -71,5 +71,19 @@ public partial class GameTimeManager
         return defaultValue;
     }
 
-    internal static void StoreStamp(string key, long stamp) => PlayerPrefsDictionary.SetString(key, stamp.ToString(CultureInfo.InvariantCulture));
+    internal static void StoreStamp(string key, long stamp) => PlayerPrefsDictionary.SetString(key, StampText(stamp));
+
+    // The once-a-second check stores the same second under two keys: one text serves both.
+    [ThreadStatic] private static long lastStamp;
+    [ThreadStatic] private static string? lastStampText;
+
+    private static string StampText(long stamp)
+    {
+        if (lastStampText is null || lastStamp != stamp)
+        {
+            lastStampText = stamp.ToString(CultureInfo.InvariantCulture);
+            lastStamp = stamp;
+        }
+        return lastStampText;
+    }
 }

@@ -220,6 +220,18 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_broadcast_started_by_a_handler_leaves_the_outer_one_whole()
+    {
+        // The first object ends the cover while it hears the pause; the one after it must still hear the pause.
+        new SceneObject("first").AddComponent<UncoverOnPause>();
+        Recorded("b");
+        host.Step();
+        HookRecorder.Journal.Clear();
+        host.Runtime.SetCovered(true);
+        Assert.Equal(["b:Focus(False)", "b:Focus(True)", "b:Pause(False)", "b:Pause(True)"], HookRecorder.Journal);
+    }
+
+    [Fact]
     public void A_throwing_hook_is_logged_and_the_frame_goes_on()
     {
         new SceneObject("bad").AddComponent<ThrowOnUpdate>();
@@ -263,6 +275,15 @@ public sealed class LifecycleTests : IDisposable
         public SceneObject? Target;
 
         protected internal override void Update() => Target?.SetActive(false);
+    }
+
+    internal sealed class UncoverOnPause : Component
+    {
+        protected internal override void OnApplicationPause(bool paused)
+        {
+            if (paused)
+                Runtime.Current.SetCovered(false);
+        }
     }
 
     internal sealed class ThrowOnUpdate : Component

@@ -75,6 +75,49 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Theory]
+    [InlineData("resumed")]
+    [InlineData("stopped")]
+    public void A_wait_handed_out_again_keeps_each_routines_own_time(string how)
+    {
+        // The first routine's wait goes back to be reused, by resuming or by its routine stopping mid-wait;
+        // routines started after it must each wait their own time, and the first must not wake again.
+        var woke = new List<string>();
+        var first = owner.StartRoutine(Wrap(Wait.Seconds(0.2f), () => woke.Add($"first@{Time.FrameCount}")));
+        host.Step(how == "resumed" ? 3 : 1);
+        if (how == "stopped")
+            first.Stop();
+        owner.StartRoutine(Wrap(Wait.Seconds(0.5f), () => woke.Add($"long@{Time.FrameCount}")));
+        owner.StartRoutine(Wrap(Wait.Seconds(0.1f), () => woke.Add($"short@{Time.FrameCount}")));
+        var started = Time.FrameCount;
+        host.Step(8);
+        var expected = how == "resumed" ? new List<string> { "first@2" } : [];
+        expected.Add($"short@{started + 1}");
+        expected.Add($"long@{started + 5}");
+        Assert.Equal(expected, woke);
+    }
+
+    [Fact]
+    public void A_wait_kept_and_yielded_again_and_by_two_routines_at_once_keeps_each_ones_time()
+    {
+        var kept = Wait.Seconds(0.2f);
+        var woke = new List<string>();
+        IEnumerator Twice(string name)
+        {
+            yield return kept;
+            woke.Add($"{name}@{Time.FrameCount}");
+            yield return kept;
+            woke.Add($"{name}@{Time.FrameCount}");
+        }
+
+        owner.StartRoutine(Twice("a"));
+        host.Step(1);
+        owner.StartRoutine(Twice("b"));
+        host.Step(10);
+        Assert.Equal(["a@2", "b@3", "a@4", "b@5"], woke);
+        Assert.Same(kept, Wait.Seconds(0.2f));
+    }
+
+    [Theory]
     [InlineData("destroy")]
     [InlineData("deactivate")]
     [InlineData("handle")]

@@ -15,4 +15,17 @@ public sealed class ConsoleLogSinkTests
         Assert.Equal(expectedOut, output.ToString().TrimEnd());
         Assert.Equal(expectedErr, errors.ToString().TrimEnd());
     }
+
+    [Fact]
+    public void A_long_line_after_a_short_one_comes_out_whole()
+    {
+        var output = new StringWriter();
+        var sink = new ConsoleLogSink(output, new StringWriter());
+        var longLine = new string('y', 1000);
+        sink.Write(LogLevel.Info, "short");
+        sink.Write(LogLevel.Info, longLine);
+        sink.Write(LogLevel.Info, "end");
+
+        Assert.Equal(["[info] short", "[info] " + longLine, "[info] end"], output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
 }

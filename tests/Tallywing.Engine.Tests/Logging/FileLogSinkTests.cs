@@ -16,10 +16,14 @@ public sealed class FileLogSinkTests : IDisposable
             sink.Write(LogLevel.Info, "started");
             clock.Advance(TimeSpan.FromMilliseconds(1500));
             sink.Write(LogLevel.Error, "failed: \u4e16");
+            // Lines are put together in a kept buffer: a long one after short ones comes out whole, and so does the next.
+            sink.Write(LogLevel.Warning, new string('x', 1000));
+            sink.Write(LogLevel.Info, "after");
         }
 
         Assert.Equal(
-            ["earlier", "2024-03-05T06:07:08.009+00:00 INFO started", "2024-03-05T06:07:09.509+00:00 ERROR failed: \u4e16"],
+            ["earlier", "2024-03-05T06:07:08.009+00:00 INFO started", "2024-03-05T06:07:09.509+00:00 ERROR failed: \u4e16",
+                "2024-03-05T06:07:09.509+00:00 WARN " + new string('x', 1000), "2024-03-05T06:07:09.509+00:00 INFO after"],
             File.ReadAllLines(folder.File("game.log")));
     }
 

@@ -230,11 +230,14 @@ public sealed class SettlementPanelTests : IDisposable
             Assert.InRange(path.Count / 60f, 1.2f, 1.85f);
         }
 
-        // Landed icons wait hidden and fly again: the next kill copies nothing.
+        // Landed icons wait hidden and fly again: the next kill copies nothing (the panel copied its icons as it started).
+        var copies = SceneObject.FindObjectsOfType<Image>(includeInactive: true).Count(i => i.SceneObject.Name.StartsWith("MoneyImage(", StringComparison.Ordinal));
+        Assert.True(copies >= SettlementPanel.WarmIcons);
         panel.CreateMoneyImage(2);
         var again = SceneObject.FindObjectsOfType<Image>().Where(i => i.SceneObject.Name.StartsWith("MoneyImage", StringComparison.Ordinal)).ToArray();
-        Assert.Equal(icons.OrderBy(i => i.GetHashCode()), again.OrderBy(i => i.GetHashCode()));
+        Assert.Equal(2, again.Length);
         Assert.All(again, i => Assert.True(Flying(i)));
+        Assert.Equal(copies, SceneObject.FindObjectsOfType<Image>(includeInactive: true).Count(i => i.SceneObject.Name.StartsWith("MoneyImage(", StringComparison.Ordinal)));
     }
 
     private static bool Flying(Image icon) => icon.IsAlive() && icon.SceneObject.ActiveSelf;
