@@ -48,9 +48,10 @@ internal static class DesktopCommandLine
             HelpName = "STATE[@N]",
             CustomParser = DevState,
         };
+        var msaa = new Option<string>("--msaa") { Description = "Smooth edges (4x multisampling) on or off for this run, whatever the setting says.", HelpName = "on|off" };
         var mode = new Option<string>("--mode") { Description = "What to play: run (the runner, default) or puzzle (the placement puzzle).", HelpName = "MODE" };
 
-        var root = new RootCommand("Tallywing: a one-finger 3D runner-shooter.") { dataDir, seed, frames, screenshot, size, fullscreen, headless, demo, measure, dev, autoplay, record, replay, mode, stats, levels, autopilot, levelRecords, fixedStep, devOpen };
+        var root = new RootCommand("Tallywing: a one-finger 3D runner-shooter.") { dataDir, seed, frames, screenshot, size, fullscreen, headless, demo, measure, dev, autoplay, record, replay, mode, stats, levels, autopilot, levelRecords, fixedStep, devOpen, msaa };
         foreach (var file in new[] { record, replay, levelRecords })
         {
             file.Validators.Add(r =>
@@ -81,6 +82,12 @@ internal static class DesktopCommandLine
             var name = r.GetValueOrDefault<string>();
             if (Skill(name) is null)
                 r.AddError($"--autopilot takes perfect, random or none, not '{name}'.");
+        });
+        msaa.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string>();
+            if (value is not ("on" or "off"))
+                r.AddError($"--msaa takes on or off, not '{value}'.");
         });
         mode.Validators.Add(r =>
         {
@@ -139,6 +146,7 @@ internal static class DesktopCommandLine
                 FixedStep = parsed.GetValue(fixedStep),
                 DevOpen = parsed.GetResult(devOpen) is null ? null : parsed.GetValue(devOpen).State,
                 DevOpenFrame = parsed.GetResult(devOpen) is null ? 0 : parsed.GetValue(devOpen).Frame,
+                Msaa = parsed.GetValue(msaa) is { } smoothing ? smoothing == "on" : null,
             });
         });
 

@@ -55,4 +55,7 @@ internal sealed record DesktopOptions
     public string? DevOpen { get; init; }
 
     public int DevOpenFrame { get; init; }
+
+    /// <summary>Smooth edges or not for this run, whatever the setting says; null follows the setting.</summary>
+    public bool? Msaa { get; init; }
 }

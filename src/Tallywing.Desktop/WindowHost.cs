@@ -13,8 +13,11 @@ internal static class WindowHost
         var plan = PlayPlan.Create(options, Console.Error);
         if (plan is null)
             return DesktopCommandLine.UsageError;
+        var display = DisplaySettingsFile.Load(options.DataDirectory);
+        var msaa = options.Msaa ?? Multisampling.Choose(display.Msaa, display.Renderer, Multisampling.GuessSoftware);
         var window = new WindowSettings
         {
+            Msaa = msaa,
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,
@@ -22,7 +25,8 @@ internal static class WindowHost
         };
         // The game is put together on another thread while this one opens the window; neither waits for the other.
         var composing = Task.Run(() => GameComposition.Create(options, plan));
-        RaylibHost.OpenWindow(window);
+        var opened = RaylibHost.OpenWindow(window);
+        var renderer = opened ? Multisampling.ReadRenderer() : null;
         GameComposition composed;
         try
         {
@@ -34,6 +38,8 @@ internal static class WindowHost
             throw;
         }
         using var game = composed;
+        if (opened)
+            AddGraphicsSettings(game.Runtime, display, renderer, msaa, options.Msaa is not null);
         var stats = options.Stats ? new RunStatistics(window: true) : null;
         using var records = LevelRecords.Open(options, game.Runtime);
         var host = new RaylibHost(game.Runtime, window with
@@ -64,6 +70,7 @@ internal static class WindowHost
             if (host.Measurement is { } measured)
             {
                 Log.Info($"Frame measurement: {measured}; last frame {host.LastRenderStats}");
+                Log.Info($"Frame view: {host.LastView}");
                 if (ui is not null)
                     Log.Info($"UI pass: {ui.Times}; last frame {ui.Stats}");
             }
@@ -76,6 +83,22 @@ internal static class WindowHost
         {
             Console.CancelKeyPress -= onCancel;
         }
+    }
+
+    /// <summary>Logs the renderer and the smoothing, remembers the renderer for the next start's default, and lets the settings page change the choice.</summary>
+    private static void AddGraphicsSettings(Runtime runtime, DisplaySettingsFile display, string? renderer, bool msaa, bool fromCommandLine)
+    {
+        var why = fromCommandLine ? "--msaa"
+            : display.Msaa is not null ? "the player's setting"
+            : Multisampling.IsSoftware(renderer ?? display.Renderer) ? "default for a software rasteriser"
+            : "default";
+        Log.Info($"Graphics: renderer {renderer ?? "unknown"}; MSAA 4x {(msaa ? "on" : "off")} ({why})");
+        if (renderer is not null && renderer != display.Renderer)
+            display.SaveRenderer(renderer);
+        var chosen = display.Msaa ?? (renderer is null ? msaa : !Multisampling.IsSoftware(renderer));
+        if (display.Msaa is null && chosen != msaa && !fromCommandLine)
+            Log.Info($"Graphics: the next start opens with MSAA 4x {(chosen ? "on" : "off")} for this renderer.");
+        runtime.AddSystem(new GraphicsSettings(msaa, chosen) { Saved = display.SaveMsaa });
     }
 
     private static IFrameHook? Developer(DesktopOptions options, IFrameHook? driver)

@@ -13,6 +13,8 @@ public sealed class FrameMeasurement
     private long previous;
     private int frames;
     private int seen;
+    private TimeSpan cpuAtStart;
+    private TimeSpan cpuAtEnd;
 
     public FrameMeasurement(TimeProvider clock, int capacity)
     {
@@ -35,7 +37,14 @@ public sealed class FrameMeasurement
     {
         seen++;
         if (seen > WarmUpFrames && frames < frameMilliseconds.Length)
+        {
             frameMilliseconds[frames++] = clock.GetElapsedTime(previous, timestamp).TotalMilliseconds;
+            cpuAtEnd = Environment.CpuUsage.TotalTime;
+        }
+        else if (seen == WarmUpFrames)
+        {
+            cpuAtStart = Environment.CpuUsage.TotalTime;
+        }
         previous = timestamp;
     }
 
@@ -49,6 +58,9 @@ public sealed class FrameMeasurement
         return sorted[Math.Clamp((int)Math.Ceiling(fraction * frames) - 1, 0, frames - 1)];
     }
 
+    /// <summary>The process's CPU time (every thread, the rasteriser's included) per measured frame, in milliseconds.</summary>
+    public double CpuMillisecondsPerFrame => frames == 0 ? 0 : (cpuAtEnd - cpuAtStart).TotalMilliseconds / frames;
+
     public override string ToString()
-        => $"{frames} frames: median {Percentile(0.5):F2} ms, p99 {Percentile(0.99):F2} ms; render allocated {RenderAllocatedBytes} bytes";
+        => $"{frames} frames: median {Percentile(0.5):F2} ms, p99 {Percentile(0.99):F2} ms, CPU {CpuMillisecondsPerFrame:F2} ms per frame; render allocated {RenderAllocatedBytes} bytes";
 }

@@ -33,6 +33,9 @@ public sealed class RaylibHost
     /// <summary>What the renderer drew in the last frame.</summary>
     public RenderStats LastRenderStats { get; private set; }
 
+    /// <summary>The renderer's last view (<see cref="RaylibRenderer.DescribeView"/>), once the loop has ended.</summary>
+    public string? LastView { get; private set; }
+
     /// <summary>Frame times and render allocations of the run, when <see cref="WindowSettings.MeasureFrames"/> is set.</summary>
     public FrameMeasurement? Measurement { get; private set; }
 
@@ -73,7 +76,9 @@ public sealed class RaylibHost
             {
                 foreach (var create in overlayFactories)
                     overlays.Add(create());
-                return Loop(renderer, startTimestamp);
+                var ok = Loop(renderer, startTimestamp);
+                LastView = renderer.DescribeView();
+                return ok;
             }
             finally
             {
@@ -102,7 +107,9 @@ public sealed class RaylibHost
             return false;
         }
         SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.Msaa)
+            flags |= ConfigFlags.Msaa4xHint;
         if (settings.TargetFramesPerSecond > 0)
             flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);

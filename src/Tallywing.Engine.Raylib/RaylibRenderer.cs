@@ -20,6 +20,8 @@ public sealed partial class RaylibRenderer : IRenderer
     private Raylib_cs.Material instancedMaterial;
     private bool disposed;
     private FrameCounts counts;
+    private Camera3D lastView;
+    private Vector2 lastFog;
 
     /// <param name="labelFont">The font of text labels, drawn from its distance-field atlas; without one labels are not drawn (with a warning).</param>
     /// <param name="assetsRoot">The folder that label font paths are under.</param>
@@ -27,9 +29,7 @@ public sealed partial class RaylibRenderer : IRenderer
     {
         lit = new LitShader();
         singleMaterial = LoadMaterialDefault();
-        singleMaterial.Shader = lit.Single;
         instancedMaterial = LoadMaterialDefault();
-        instancedMaterial.Shader = lit.CanInstance ? lit.Instanced : lit.Single;
         this.assetsRoot = assetsRoot;
         this.labelFont = labelFont;
         if (labelFont is null)
@@ -40,6 +40,11 @@ public sealed partial class RaylibRenderer : IRenderer
 
     /// <summary>What the last frame drew, for the statistics overlay and benchmarks.</summary>
     public RenderStats Stats { get; private set; }
+
+    /// <summary>The last frame's view in raylib's space, for a benchmark that draws the same scene: eye, target, field of view, fog.</summary>
+    public string DescribeView()
+        => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"eye {lastView.Position.X:F2},{lastView.Position.Y:F2},{lastView.Position.Z:F2} target {lastView.Target.X:F2},{lastView.Target.Y:F2},{lastView.Target.Z:F2} fovy {lastView.FovY:F1} fog {lastFog.X:F1},{lastFog.Y:F1}");
 
     public void Render(Runtime runtime)
     {
@@ -56,6 +61,7 @@ public sealed partial class RaylibRenderer : IRenderer
         DrawSky(camera);
         var frustum = camera.GetFrustum();
         var view = ToRaylib(camera);
+        lastView = view;
         SetScene(world.MainLight, camera);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         BeginMode3D(view);
@@ -69,7 +75,7 @@ public sealed partial class RaylibRenderer : IRenderer
         EndMode3D();
         DrawScreenTint(camera);
         EndFrame();
-        Stats = new RenderStats(counts.Meshes, counts.Culled, counts.DrawCalls, counts.Labels, counts.Transparent, counts.Particles);
+        Stats = new RenderStats(counts.Meshes, counts.Culled, counts.DrawCalls, counts.Labels, counts.Transparent, counts.Particles, counts.Triangles, counts.Glyphs, counts.Shadows);
     }
 
     internal static Camera3D ToRaylib(Camera camera)
@@ -88,6 +94,7 @@ public sealed partial class RaylibRenderer : IRenderer
         var sky = camera.ClearColor;
         var eye = RaylibSpace.Mirror(camera.ViewPosition);
         var fog = new Vector2(camera.FarClip * camera.FogStart, camera.FarClip * camera.FogEnd);
+        lastFog = fog;
         sdf.SetFog(eye, Rgb(sky), fog);
         if (light is null)
         {
@@ -117,6 +124,9 @@ public sealed partial class RaylibRenderer : IRenderer
         public int Labels;
         public int Transparent;
         public int Particles;
+        public int Triangles;
+        public int Glyphs;
+        public int Shadows;
     }
 
     public unsafe void Dispose()
@@ -126,12 +136,13 @@ public sealed partial class RaylibRenderer : IRenderer
         disposed = true;
         DisposeLabels();
         DisposeEffects();
-        // The materials' shaders are unloaded by the lit shader; hand them raylib's default before unloading.
+        // The materials' shaders are the lit shader's to unload; hand them raylib's default before unloading.
         var fallback = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         singleMaterial.Shader = fallback;
         instancedMaterial.Shader = fallback;
         UnloadMaterial(singleMaterial);
         UnloadMaterial(instancedMaterial);
+        instanceBuffer.Dispose();
         meshes.Dispose();
         textures.Dispose();
         lit.Dispose();

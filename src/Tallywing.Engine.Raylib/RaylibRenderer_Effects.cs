@@ -114,6 +114,7 @@ public sealed partial class RaylibRenderer
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.Color4ub(255, 255, 255, (byte)Math.Clamp((int)(opacity * 255f), 0, 255));
             Quad(centre, Vector3.UnitX * across, Vector3.UnitZ * radius, new Vector4(0f, 0f, 1f, 1f));
+            counts.Shadows++;
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();

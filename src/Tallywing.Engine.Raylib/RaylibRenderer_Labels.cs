@@ -98,6 +98,7 @@ public sealed partial class RaylibRenderer
             {
                 Rlgl.DrawRenderBatchActive();
                 sdf.SetOutline(style.Color, style.Width);
+                BeginText();
                 outline = style;
                 // A flushed batch starts again on raylib's default texture.
                 boundTexture = 0;
@@ -110,6 +111,7 @@ public sealed partial class RaylibRenderer
             }
             DrawGlyphs(mesh.Quads, origin, right, up, label.Color);
             counts.Labels++;
+            counts.Glyphs += mesh.Count;
         }
         labelOrder.Clear();
         labelAtlases.Sweep(renderedFrames);

@@ -14,6 +14,7 @@ public sealed partial class RaylibRenderer
     private readonly List<Batch> activeBatches = [];
     private readonly List<(Mesh, Material)> unusedBatches = [];
     private readonly List<TransparentItem> transparent = [];
+    private readonly InstanceBuffer instanceBuffer = new();
     private int renderedFrames;
 
     /// <summary>Adds each opaque mesh the view sees to the batch of its mesh and material; transparent ones wait for their pass.</summary>
@@ -85,10 +86,14 @@ public sealed partial class RaylibRenderer
     /// <summary>Draws the opaque batches gathered this frame: one instanced call per batch of two or more.</summary>
     private void FlushOpaque()
     {
+        // Every instanced batch's matrices go up in one upload before the draws.
+        foreach (var batch in activeBatches)
+            batch.First = batch.Count > 1 && lit.CanInstance ? instanceBuffer.Add(batch.Transforms.AsSpan(0, batch.Count)) : -1;
+        instanceBuffer.Upload();
         foreach (var batch in activeBatches)
         {
             var gpu = meshes.Get(batch.Mesh);
-            if (batch.Count == 1 || !lit.CanInstance)
+            if (batch.First < 0)
             {
                 PrepareSurface(ref singleMaterial, batch.Material, instancing: false);
                 for (var i = 0; i < batch.Count; i++)
@@ -98,12 +103,14 @@ public sealed partial class RaylibRenderer
             else
             {
                 PrepareSurface(ref instancedMaterial, batch.Material, instancing: true);
-                DrawMeshInstanced(gpu, instancedMaterial, batch.Transforms, batch.Count);
+                instanceBuffer.Draw(gpu, instancedMaterial, batch.First, batch.Count);
                 counts.DrawCalls++;
             }
+            counts.Triangles += batch.Mesh.TriangleCount * batch.Count;
             batch.Count = 0;
         }
         activeBatches.Clear();
+        instanceBuffer.Clear();
     }
 
     /// <summary>Now and then forgets the batches of meshes and materials that are no longer drawn, and their GPU uploads.</summary>
@@ -146,6 +153,7 @@ public sealed partial class RaylibRenderer
                     PrepareSurface(ref singleMaterial, r.Material ?? White, instancing: false);
                     DrawMesh(meshes.Get(r.DrawnMesh), singleMaterial, RaylibSpace.Model(r.Transform.LocalToWorldMatrix));
                     counts.DrawCalls++;
+                    counts.Triangles += r.DrawnMesh.TriangleCount;
                     break;
                 case TransparentKind.Sprite:
                     DrawSprite((SpriteRenderer)item.Component, camera);
@@ -168,7 +176,7 @@ public sealed partial class RaylibRenderer
         albedo->Color = (material.Transparent ? color : color with { A = 1f }).ToRaylib();
         var textured = textures.TryGet(material.Texture, out var texture);
         albedo->Texture = textured ? texture : TextureCache.WhiteTexel;
-        lit.SetSurface(instancing, Rgb(material.Emission), textured, material.Unlit);
+        target.Shader = lit.Prepare(instancing, textured, material.Unlit, Rgb(material.Emission));
     }
 
     private sealed class Batch(Mesh mesh, Material material)
@@ -178,6 +186,9 @@ public sealed partial class RaylibRenderer
         public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[16];
         public int Count { get; set; }
         public int LastFrame { get; set; }
+
+        /// <summary>Where this frame's matrices start in the instance buffer; -1 when drawn one by one.</summary>
+        public int First { get; set; }
 
         public void Add(in Matrix4x4 transform)
         {

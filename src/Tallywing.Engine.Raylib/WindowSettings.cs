@@ -12,6 +12,9 @@ public sealed record WindowSettings
 
     public int Height { get; init; } = 960;
 
+    /// <summary>Smooth edges with 4× multisampling; fixed once the window is open (see <see cref="Multisampling"/>).</summary>
+    public bool Msaa { get; init; } = true;
+
     /// <summary>Start as a borderless window covering the monitor.</summary>
     public bool Fullscreen { get; init; }
 

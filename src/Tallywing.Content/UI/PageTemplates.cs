@@ -29,16 +29,17 @@ public static class PageTemplates
 
     public static SceneObject BuildSettings()
     {
-        var (root, card) = UiKit.Page(UIName.SettingsUI, new Vector2(640, 820), Palette.Blue, "SettingsUI_Setting_Text");
+        var (root, card) = UiKit.Page(UIName.SettingsUI, new Vector2(640, 930), Palette.Blue, "SettingsUI_Setting_Text");
         var page = root.AddComponent<SettingsUI>();
-        page.soundToggle = Row(card, "Sound", "SettingsUI_Sound", 190);
-        page.musicToggle = Row(card, "Music", "SettingsUI_Music", 80);
-        page.hapticsToggle = Row(card, "Haptics", "SettingsUI_Haptics", -30);
-        UiKit.Text(UiKit.Rect(card, "LanguageTitle", new Vector2(560, 60), new Vector2(0, -130)), "SettingsUI_Language_Text", 38, Palette.Ink);
+        page.soundToggle = Row(card, "Sound", "SettingsUI_Sound", 245);
+        page.musicToggle = Row(card, "Music", "SettingsUI_Music", 135);
+        page.hapticsToggle = Row(card, "Haptics", "SettingsUI_Haptics", 25);
+        page.smoothEdgesToggle = Row(card, "SmoothEdges", "SettingsUI_SmoothEdges", -85);
+        UiKit.Text(UiKit.Rect(card, "LanguageTitle", new Vector2(560, 60), new Vector2(0, -185)), "SettingsUI_Language_Text", 38, Palette.Ink);
         for (var i = 0; i < Languages.Length; i++)
         {
             var (language, name) = Languages[i];
-            var rt = UiKit.Rect(card, "Language_" + language, new Vector2(180, 84), new Vector2(-192 + (i * 192), -220));
+            var rt = UiKit.Rect(card, "Language_" + language, new Vector2(180, 84), new Vector2(-192 + (i * 192), -275));
             var button = UiKit.ButtonOn(rt, UiSprites.Button, Palette.SkyBlue);
             UiKit.Number(UiKit.Stretch(rt, "Name", 6f), 32, Color.White, text: name);
             // A frame around the chosen language's button, drawn over it so the button keeps its own look.
@@ -48,8 +49,8 @@ public static class PageTemplates
             page.languageMarks.Add(mark);
         }
         page.closeButton = CloseButton(card);
-        page.okButton = UiKit.Button(card, "OkButton", new Vector2(260, 96), new Vector2(-140, -330), Palette.Orange, "Button_OK");
-        page.puzzleButton = UiKit.Button(card, "PuzzleButton", new Vector2(260, 96), new Vector2(140, -330), Palette.BluishGreen, "SettingsUI_Puzzle");
+        page.okButton = UiKit.Button(card, "OkButton", new Vector2(260, 96), new Vector2(-140, -385), Palette.Orange, "Button_OK");
+        page.puzzleButton = UiKit.Button(card, "PuzzleButton", new Vector2(260, 96), new Vector2(140, -385), Palette.BluishGreen, "SettingsUI_Puzzle");
         return root;
     }
 

@@ -30,6 +30,33 @@ public sealed class PagesTests
     }
 
     [Fact]
+    public void The_smooth_edges_switch_shows_the_next_start_choice_and_saves_a_change_only_in_a_window()
+    {
+        using var ui = new UiSceneFixture();
+        ui.Manager.ShowUI(UIName.SettingsUI);
+        ui.Host.Step();
+        var row = ui.Panel(UIName.SettingsUI).Find("Window/SmoothEdgesRow")!;
+        Assert.False(row.SceneObject.ActiveSelf);
+
+        var saved = new List<bool>();
+        ui.Host.Runtime.AddSystem(new GraphicsSettings(smoothEdgesNow: false, smoothEdges: false) { Saved = saved.Add });
+        ui.Panel(UIName.SettingsUI).SceneObject.GetComponent<SettingsUI>()!.Refresh();
+        ui.Host.Step();
+        var toggle = (RectTransform)row.Find("SmoothEdgesSwitch")!;
+        Assert.True(row.SceneObject.ActiveSelf);
+        Assert.False(toggle.SceneObject.GetComponent<Toggle>()!.IsOn);
+
+        ui.Click(toggle);
+        ui.Click(toggle);
+        ui.Click(toggle);
+
+        Assert.Equal([true, false, true], saved);
+        var graphics = ui.Host.Runtime.GetSystem<GraphicsSettings>()!;
+        Assert.True(graphics.SmoothEdges);
+        Assert.True(graphics.WaitsForRestart);
+    }
+
+    [Fact]
     public void The_settings_language_buttons_switch_the_language_and_the_page_shows_it()
     {
         using var ui = new UiSceneFixture();

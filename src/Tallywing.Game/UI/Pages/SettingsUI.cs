@@ -10,7 +10,8 @@ using Tallywing.Game.UI.Animation;
 namespace Tallywing.Game.UI.Pages;
 
 /// <summary>
-/// The settings page: switches for sound effects ("Audio"), music ("Bgm") and haptics ("Haptics"), a row of
+/// The settings page: switches for sound effects ("Audio"), music ("Bgm"), haptics ("Haptics") and, in a window,
+/// the smoothing of edges for the next start (<see cref="GraphicsSettings"/>), a row of
 /// language buttons that switch the language at run time, and close and OK buttons. The switches show the stored values
 /// whenever the page opens.
 /// </summary>
@@ -19,6 +20,9 @@ public sealed class SettingsUI : PanelBase
     public Toggle? soundToggle;
     public Toggle? musicToggle;
     public Toggle? hapticsToggle;
+
+    /// <summary>Edge smoothing; its row shows only where a window has the setting.</summary>
+    public Toggle? smoothEdgesToggle;
     public Button? closeButton;
     public Button? okButton;
 
@@ -37,6 +41,7 @@ public sealed class SettingsUI : PanelBase
         soundToggle?.OnValueChanged.AddListener(SetSound);
         musicToggle?.OnValueChanged.AddListener(SetMusic);
         hapticsToggle?.OnValueChanged.AddListener(SetHaptics);
+        smoothEdgesToggle?.OnValueChanged.AddListener(SetSmoothEdges);
         closeButton?.OnClick.AddListener(Close);
         okButton?.OnClick.AddListener(Close);
         puzzleButton?.OnClick.AddListener(OpenPuzzle);
@@ -61,6 +66,13 @@ public sealed class SettingsUI : PanelBase
         soundToggle?.SetIsOnWithoutNotify(Prefs.GetInt(G.AUDIO, 1) != 0);
         musicToggle?.SetIsOnWithoutNotify(Prefs.GetInt(G.BGM, 1) != 0);
         hapticsToggle?.SetIsOnWithoutNotify(PlayerPrefsDictionary.GetInt(G.HAPTICS, 1) == 1);
+        if (smoothEdgesToggle is not null)
+        {
+            var graphics = Runtime.Current.GetSystem<GraphicsSettings>();
+            smoothEdgesToggle.Transform.Parent?.SceneObject.SetActive(graphics is not null);
+            if (graphics is not null)
+                smoothEdgesToggle.SetIsOnWithoutNotify(graphics.SmoothEdges);
+        }
         var current = LanguageManager.Instance.NowLanguageType;
         for (var i = 0; i < languageMarks.Count && i < languages.Count; i++)
             languageMarks[i].SceneObject.SetActive(languages[i] == current);
@@ -102,6 +114,8 @@ public sealed class SettingsUI : PanelBase
     }
 
     private static void SetHaptics(bool on) => PlayerPrefsDictionary.SetInt(G.HAPTICS, on ? 1 : 0);
+
+    private static void SetSmoothEdges(bool on) => Runtime.Current.GetSystem<GraphicsSettings>()?.SetSmoothEdges(on);
 
     private static AudioManager? FindAudio() => AudioManager.IsNull() ? SceneObject.FindObjectOfType<AudioManager>() : AudioManager.Instance;
 }
