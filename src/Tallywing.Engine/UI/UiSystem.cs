@@ -63,6 +63,25 @@ public sealed partial class UiSystem : RuntimeSystem
         }
         RefreshSelectables();
         MeshRebuildsLastFrame = BuildsMeshes ? RebuildMeshes() : DropRebuilds();
+        DrawListBuildsLastFrame = BuildDrawLists();
+    }
+
+    /// <summary>
+    /// Lays out and builds the queued meshes and changed draw lists now instead of at the end of the frame, so objects
+    /// copied ahead of use (a pool's, active only for a moment) get their buffers at a load rather than in play.
+    /// Does nothing in a runtime that builds no meshes.
+    /// </summary>
+    public void BuildNow()
+    {
+        if (!BuildsMeshes)
+            return;
+        ResolveLayout();
+        RebuildMeshes();
+        BuildDrawLists();
+    }
+
+    private int BuildDrawLists()
+    {
         if (orderDirty)
             SortRenderRoots();
         var built = 0;
@@ -74,7 +93,7 @@ public sealed partial class UiSystem : RuntimeSystem
             root.DrawListStorage!.Build();
             built++;
         }
-        DrawListBuildsLastFrame = built;
+        return built;
     }
 
     private void AdvanceFades(float deltaSeconds, float unscaledDeltaSeconds)

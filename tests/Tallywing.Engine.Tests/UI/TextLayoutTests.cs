@@ -197,4 +197,36 @@ public sealed class TextLayoutTests
         Assert.Equal(1, f.Ui.MeshRebuildsLastFrame);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_copy_built_while_briefly_active_shows_later_without_allocating()
+    {
+        using var f = new UiFixture(540, 960);
+        var canvas = UiFixture.Canvas().Transform;
+        var font = Fonts.NewLatin();
+        var shown = UiFixture.Add<Label>(canvas, "Shown", new Vector2(300, 100));
+        shown.Font = font;
+        shown.Text = "+25";
+        f.Host.Step(3);
+
+        // Made the way a pool fills at a load: active for a moment, then put away until it is needed.
+        var allocated = 0L;
+        for (var i = 0; i < 3; i++)
+        {
+            var copy = UiFixture.Add<Label>(canvas, "Copy", new Vector2(300, 100));
+            copy.Font = font;
+            copy.Text = "+25";
+            f.Ui.BuildNow();
+            copy.SceneObject.SetActive(false);
+            f.Host.Step();
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            copy.SceneObject.SetActive(true);
+            f.Host.Step();
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.NotEmpty(copy.MeshVertices.ToArray());
+        }
+
+        Assert.Equal(0, allocated);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallywing.Engine;
+using Tallywing.Engine.UI;
 using Tallywing.Game.Core;
 using Tallywing.Game.Core.Pools;
 using Tallywing.Game.Economy;
@@ -125,6 +126,8 @@ public sealed partial class UIEffect : SingleInstance<UIEffect>
             if (pool.GetObj() is { } go)
                 warm.Add(go);
         }
+        // Their meshes and text layouts are made while they are active, not at their first flight.
+        Runtime.Current.GetSystem<UiSystem>()?.BuildNow();
         foreach (var go in warm)
             pools.RemoveObj(poolName, go);
     }
