@@ -238,9 +238,9 @@ public sealed class NamespaceReferences
                     member.DecodeFieldSignature(signatures, null);
                 break;
             case HandleKind.MethodSpecification:
-                var spec = md.GetMethodSpecification((MethodSpecificationHandle)handle);
-                UseEntity(spec.Method);
-                spec.DecodeSignature(signatures, null);
+                var instantiation = md.GetMethodSpecification((MethodSpecificationHandle)handle);
+                UseEntity(instantiation.Method);
+                instantiation.DecodeSignature(signatures, null);
                 break;
             case HandleKind.StandaloneSignature:
                 var sig = md.GetStandaloneSignature((StandaloneSignatureHandle)handle);
